@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Curbside.Platform;
+
+/// <summary>Draws a mesh with a shared material at its node's pose.</summary>
+public sealed class RenderSurface : Component
+{
+    internal int registryIndex = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material asset itself, shared with every other surface that uses it.</summary>
+    public MaterialAsset? SharedMaterial { get; set; }
+
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Entry of the scene's lightmap set with this surface's baked light; -1 for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Scale (x, y) and offset (z, w) of the mesh's second uv set into the lightmap.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1, 1, 0, 0);
+
+    /// <summary>The world box around the mesh at the node's current pose.</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Node.Position, Node.Position) : Mesh.Bounds.Transform(Node.LocalToWorld);
+
+    internal override void EngineEnable() => Scene.Rendering.Surfaces.Add(this, ref registryIndex);
+    internal override void EngineDisable() => Scene.Rendering.Surfaces.Remove(this, ref registryIndex);
+}

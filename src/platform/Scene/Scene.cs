@@ -1,0 +1,398 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Curbside.Platform;
+
+/// <summary>Owns the scene objects of one loaded scene and runs their components.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneNode> RootList = new();
+    private readonly UpdateList updates = new(ListKind.Update);
+    private readonly UpdateList lateUpdates = new(ListKind.LateUpdate);
+    private readonly UpdateList fixedUpdates = new(ListKind.FixedUpdate);
+    private readonly List<Component> startQueue = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private List<Component>? pendingCreation;
+    private int batchDepth;
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Sequences = new SequenceRunner(this);
+        Physics = new PhysicsWorld(this);
+        Rendering = new SceneRendering();
+        UI = new UI.EventSystem(this);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public SequenceRunner Sequences { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneRendering Rendering { get; }
+    public UI.EventSystem UI { get; }
+    public RenderSettings RenderSettings { get; } = new();
+    public IReadOnlyList<SceneNode> Roots => RootList;
+    public bool IsUnloaded { get; private set; }
+
+    internal int RootIndexOf(SceneNode node) => RootList.IndexOf(node);
+
+    // ---- creation -------------------------------------------------------------------------
+
+    /// <summary>Creates an empty named object at the scene root or under <paramref name="parent"/> (local pose identity).</summary>
+    public SceneObject CreateObject(string name, SceneNode? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        o.Node.AttachInitial(parent);
+        if (parent is not null && !parent.Object.ActiveInHierarchy) o.RefreshActive();
+        return o;
+    }
+
+    /// <summary>
+    /// Defers the creation moments of every component added until the returned scope ends, so that a tree
+    /// of objects can be filled in completely first (as a scene file or a template would be).
+    /// </summary>
+    public CompositionScope Compose()
+    {
+        batchDepth++;
+        pendingCreation ??= new List<Component>();
+        return new CompositionScope(this);
+    }
+
+    internal void EndCompose()
+    {
+        if (--batchDepth > 0) return;
+        var list = pendingCreation!;
+        pendingCreation = null;
+        foreach (var c in list)
+        {
+            if (c.IsDestroyed || c.created) continue;
+            c.created = true;
+            c.OnCreate();
+        }
+        foreach (var c in list) RefreshComponent(c);
+    }
+
+    internal Component Attach(SceneObject obj, Component c)
+    {
+        if (obj.IsDestroyed) throw new InvalidOperationException($"'{obj.Name}' has been removed.");
+        if (c.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
+        c.Object = obj;
+        obj.components.Add(c);
+        if (pendingCreation is not null)
+        {
+            pendingCreation.Add(c);
+        }
+        else
+        {
+            c.created = true;
+            c.OnCreate();
+            RefreshComponent(c);
+        }
+        return c;
+    }
+
+    /// <summary>A new object tree from the template, at the scene root, with the template's own pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template) => Instantiate(template, null, null, null);
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
+        Instantiate(template, position, rotation, null);
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3? position, Quaternion? rotation, SceneNode? parent)
+    {
+        using (Compose())
+        {
+            var root = CreateObject(template.Name, parent);
+            root.Node.SetLocalPose(template.Position, template.Rotation, template.Scale);
+            template.Build(root);
+            if (position is { } p) root.Node.Position = p;
+            if (rotation is { } r) root.Node.Rotation = r;
+            return root;
+        }
+    }
+
+    // ---- removal --------------------------------------------------------------------------
+
+    /// <summary>Removes the object and its children at the end of the current frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkDying(obj.Node);
+        obj.RefreshActive();
+        CallOnDestroy(obj.Node);
+        obj.Node.DetachForDestroy();
+        MarkDestroyed(obj.Node);
+    }
+
+    private static void MarkDying(SceneNode n)
+    {
+        n.Object.dying = true;
+        foreach (var c in n.Children) MarkDying(c);
+    }
+
+    private static void CallOnDestroy(SceneNode n)
+    {
+        foreach (var c in n.Object.components)
+            if (c.created) c.OnDestroy();
+        foreach (var child in n.Children) CallOnDestroy(child);
+    }
+
+    private static void MarkDestroyed(SceneNode n)
+    {
+        n.Object.IsDestroyed = true;
+        foreach (var child in n.Children) MarkDestroyed(child);
+    }
+
+    internal void Unload()
+    {
+        foreach (var root in RootList.ToArray()) DestroyNow(root.Object);
+        Physics.Dispose();
+        IsUnloaded = true;
+    }
+
+    // ---- searches -------------------------------------------------------------------------
+
+    /// <summary>Every object of the scene, depth first from the roots.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
+    {
+        var stack = new Stack<SceneNode>();
+        for (int i = RootList.Count - 1; i >= 0; i--) stack.Push(RootList[i]);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            if (!includeInactive && !n.Object.ActiveInHierarchy) continue;
+            yield return n.Object;
+            for (int i = n.ChildCount - 1; i >= 0; i--) stack.Push(n.GetChild(i));
+        }
+    }
+
+    /// <summary>The first active object carrying the tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+            if (o.Tag == tag) return o;
+        return null;
+    }
+
+    /// <summary>Every active object carrying the tag.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in AllObjects())
+            if (o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    /// <summary>An active object by its path of names from a root, such as "SCENE/MainCamera".</summary>
+    public SceneObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in RootList)
+        {
+            if (root.Name != parts[0] || !root.Object.ActiveInHierarchy) continue;
+            var node = parts.Length == 1 ? root : root.Find(string.Join('/', parts, 1, parts.Length - 1));
+            if (node is not null && node.Object.ActiveInHierarchy) return node.Object;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the kind on an active object, depth first.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in RootList) root.Object.CollectInChildren(list, includeInactive: false);
+        return list;
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    // ---- component state ------------------------------------------------------------------
+
+    internal void RefreshComponent(Component c)
+    {
+        bool want = c.created && c.Enabled && c.Object.ActiveInHierarchy;
+        if (want == c.live) return;
+        if (want)
+        {
+            c.live = true;
+            c.EngineEnable();
+            var moments = Moments.Of(c.GetType());
+            if ((moments & Moment.Update) != 0) updates.Add(c);
+            if ((moments & Moment.LateUpdate) != 0) lateUpdates.Add(c);
+            if ((moments & Moment.FixedUpdate) != 0) fixedUpdates.Add(c);
+            if (!c.started && !c.queuedForStart)
+            {
+                c.queuedForStart = true;
+                startQueue.Add(c);
+            }
+            c.OnEnable();
+        }
+        else
+        {
+            c.live = false;
+            updates.Remove(c);
+            lateUpdates.Remove(c);
+            fixedUpdates.Remove(c);
+            c.EngineDisable();
+            c.OnDisable();
+        }
+    }
+
+    internal void StopSequencesOf(SceneObject obj)
+    {
+        foreach (var c in obj.components) c.StopAllSequences();
+    }
+
+    internal void NotifyActiveChanged(SceneObject obj) => UI.Invalidate();
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    internal void RunStarts()
+    {
+        // Components that start may create more; they start in the same step.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.queuedForStart = false;
+            if (!c.live || c.started) continue;
+            c.started = true;
+            c.OnStart();
+        }
+        startQueue.Clear();
+    }
+
+    internal void RunFixedUpdates() => fixedUpdates.Run(static c => c.OnFixedUpdate());
+    internal void RunUpdates() => updates.Run(static c => c.OnUpdate());
+    internal void RunLateUpdates() => lateUpdates.Run(static c => c.OnLateUpdate());
+
+    public int UpdateCount => updates.Count;
+
+    private enum ListKind { Update, LateUpdate, FixedUpdate }
+
+    /// <summary>A list of components with one moment; removal leaves a hole until the next run ends.</summary>
+    private sealed class UpdateList(ListKind kind)
+    {
+        private readonly List<Component?> items = new();
+        private int holes;
+        private bool running;
+
+        public int Count => items.Count - holes;
+
+        private ref int Slot(Component c)
+        {
+            switch (kind)
+            {
+                case ListKind.Update: return ref c.slots.Update;
+                case ListKind.LateUpdate: return ref c.slots.LateUpdate;
+                default: return ref c.slots.FixedUpdate;
+            }
+        }
+
+        public void Add(Component c)
+        {
+            ref int slot = ref Slot(c);
+            if (slot >= 0) return;
+            slot = items.Count;
+            items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            ref int slot = ref Slot(c);
+            if (slot < 0) return;
+            items[slot] = null;
+            slot = -1;
+            holes++;
+            if (!running) Compact();
+        }
+
+        public void Run(Action<Component> call)
+        {
+            running = true;
+            try
+            {
+                // Components added during the run have not started yet and are skipped.
+                for (int i = 0; i < items.Count; i++)
+                {
+                    var c = items[i];
+                    if (c is null || !c.started) continue;
+                    call(c);
+                }
+            }
+            finally
+            {
+                running = false;
+                if (holes > 0) Compact();
+            }
+        }
+
+        private void Compact()
+        {
+            int w = 0;
+            for (int r = 0; r < items.Count; r++)
+            {
+                var c = items[r];
+                if (c is null) continue;
+                items[w] = c;
+                Slot(c) = w;
+                w++;
+            }
+            items.RemoveRange(w, items.Count - w);
+            holes = 0;
+        }
+    }
+
+    [Flags]
+    private enum Moment { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    private static class Moments
+    {
+        private static readonly ConcurrentDictionary<Type, Moment> Cache = new();
+
+        public static Moment Of(Type t) => Cache.GetOrAdd(t, static type =>
+        {
+            var m = Moment.None;
+            if (Overrides(type, nameof(Component.OnUpdate))) m |= Moment.Update;
+            if (Overrides(type, nameof(Component.OnLateUpdate))) m |= Moment.LateUpdate;
+            if (Overrides(type, nameof(Component.OnFixedUpdate))) m |= Moment.FixedUpdate;
+            return m;
+        });
+
+        private static bool Overrides(Type type, string name)
+        {
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return method is not null && method.DeclaringType != typeof(Component);
+        }
+    }
+}
+
+/// <summary>Ends a composition started by <see cref="Scene.Compose"/>.</summary>
+public readonly struct CompositionScope(Scene scene) : IDisposable
+{
+    public void Dispose() => scene.EndCompose();
+}

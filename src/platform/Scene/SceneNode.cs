@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Curbside.Platform;
+
+/// <summary>
+/// A node of the scene hierarchy: local pose relative to its parent, a cached world pose, ordered children.
+/// </summary>
+public sealed class SceneNode
+{
+    private readonly List<SceneNode> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Vector3? localEulerHint;
+
+    private bool worldDirty = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+
+    internal SceneNode(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public string Name => Object.Name;
+    public SceneNode? Parent { get; private set; }
+    public IReadOnlyList<SceneNode> Children => children;
+    public int ChildCount => children.Count;
+    public SceneNode GetChild(int index) => children[index];
+
+    public bool IsDestroyed => Object.IsDestroyed;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); localEulerHint = null; MarkDirty(); }
+    }
+
+    /// <summary>Local Euler angles in degrees. Angles that were set are read back as set.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerHint ?? Quat.ToEuler(localRotation);
+        set { localRotation = Quat.FromEuler(value); localEulerHint = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return worldPosition; }
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureWorld(); return worldRotation; }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            localRotation = Parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+            localEulerHint = null;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Quat.ToEuler(Rotation);
+        set => Rotation = Quat.FromEuler(value);
+    }
+
+    /// <summary>The product of the scales down the hierarchy (exact for unrotated or uniformly scaled parents).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Vec3.Scale(Parent.LossyScale, localScale);
+
+    public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        localEulerHint = null;
+        localScale = scale;
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+
+    /// <summary>Turns the node so that its forward axis points at <paramref name="worldPoint"/>.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        Vector3 dir = worldPoint - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = Quat.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(SceneNode target) => LookAt(target.Position, Vector3.UnitY);
+
+    /// <summary>Rotates by Euler angles in degrees, in local space (applied after the current rotation's frame) or world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool localSpace = true)
+    {
+        var delta = Quat.FromEuler(eulerDegrees);
+        if (localSpace) LocalRotation = localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public int SiblingIndex
+    {
+        get => Parent is null ? Object.Scene.RootIndexOf(this) : Parent.children.IndexOf(this);
+        set
+        {
+            var list = Parent is null ? Object.Scene.RootList : Parent.children;
+            int current = list.IndexOf(this);
+            if (current < 0) return;
+            list.RemoveAt(current);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the node under <paramref name="parent"/> (or the scene root), by default keeping its world pose.</summary>
+    public void SetParent(SceneNode? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        if (parent is not null)
+        {
+            if (parent.Object.Scene != Object.Scene) throw new InvalidOperationException("Nodes of different scenes cannot be joined.");
+            for (var p = parent; p is not null; p = p.Parent)
+                if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        }
+
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        if (Parent is null) Object.Scene.RootList.Remove(this);
+        else Parent.children.Remove(this);
+        Parent = parent;
+        if (parent is null) Object.Scene.RootList.Add(this);
+        else parent.children.Add(this);
+
+        if (keepWorldPose)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+            localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
+            localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+            localEulerHint = null;
+        }
+        MarkDirty();
+        UI.UIRect.LayoutVersion++;
+        Object.OnParentChanged();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Attaches as the last child without moving anything in world space bookkeeping (used when building trees).</summary>
+    internal void AttachInitial(SceneNode? parent)
+    {
+        Parent = parent;
+        if (parent is null) Object.Scene.RootList.Add(this);
+        else parent.children.Add(this);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is null) Object.Scene.RootList.Remove(this);
+        else Parent.children.Remove(this);
+        Parent = null;
+    }
+
+    /// <summary>Finds a descendant by a path of child names such as "Body/Wheel_FL".</summary>
+    public SceneNode? Find(string path)
+    {
+        SceneNode? node = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (node is null) return null;
+            SceneNode? next = null;
+            foreach (var c in node.children)
+                if (c.Name == part) { next = c; break; }
+            node = next;
+        }
+        return node;
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty node always has dirty descendants, so the walk can stop there.
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            var pm = Parent.LocalToWorld;
+            localToWorld = local * pm;
+            worldPosition = Vector3.Transform(localPosition, pm);
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+        worldDirty = false;
+    }
+
+    public override string ToString() => Name;
+}

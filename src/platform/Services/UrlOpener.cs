@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Curbside.Platform;
+
+/// <summary>Opens web links. Only absolute http and https addresses are opened.</summary>
+public abstract class UrlOpener
+{
+    /// <summary>Opens the link; false when it is not an http or https address or could not be handed on.</summary>
+    public bool Open(string? url)
+    {
+        if (!IsWebAddress(url, out var uri)) return false;
+        return OpenChecked(uri);
+    }
+
+    protected abstract bool OpenChecked(Uri uri);
+
+    public static bool IsWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        uri = parsed;
+        return true;
+    }
+}
+
+/// <summary>Keeps the links asked for instead of opening them (tests, headless runs).</summary>
+public sealed class RecordingUrlOpener : UrlOpener
+{
+    public List<string> Opened { get; } = new();
+
+    protected override bool OpenChecked(Uri uri)
+    {
+        Opened.Add(uri.AbsoluteUri);
+        return true;
+    }
+}
+
+/// <summary>Hands links to the desktop's browser, started directly with the address as its one argument.</summary>
+public sealed class SystemUrlOpener : UrlOpener
+{
+    protected override bool OpenChecked(Uri uri)
+    {
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+            psi = new ProcessStartInfo("rundll32") { ArgumentList = { "url.dll,FileProtocolHandler", uri.AbsoluteUri } };
+        else if (OperatingSystem.IsMacOS())
+            psi = new ProcessStartInfo("open") { ArgumentList = { uri.AbsoluteUri } };
+        else
+            psi = new ProcessStartInfo("xdg-open") { ArgumentList = { uri.AbsoluteUri } };
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        try
+        {
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}

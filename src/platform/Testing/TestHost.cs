@@ -1,0 +1,109 @@
+using System.Numerics;
+using Curbside.Platform.UI;
+
+namespace Curbside.Platform.Testing;
+
+/// <summary>
+/// Runs an engine without a window: frames of a fixed duration, scripted input, widgets clicked and dragged by path.
+/// </summary>
+public sealed class TestHost
+{
+    public TestHost(Services? services = null, Vector2? screenSize = null)
+    {
+        Engine = new Engine(services);
+        Engine.Input.ScreenSize = screenSize ?? new Vector2(1280, 720);
+    }
+
+    public Engine Engine { get; }
+    public Services Services => Engine.Services;
+    public InputState Input => Engine.Input;
+    public Scene Scene => Engine.ActiveScene;
+    public Time Time => Engine.Time;
+    public IReadOnlyList<string> Log => Engine.Services.Log.Lines;
+
+    /// <summary>Duration of each frame that <see cref="Tick"/> runs.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public Scene Load(Action<Scene> compose, string name = "test") => Engine.LoadScene(name, compose);
+
+    /// <summary>Runs whole frames.</summary>
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Tick(FrameTime);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real frame time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Tick(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs one frame with the given input held, then releases what the action set.</summary>
+    public void Frame(Action<InputState>? input = null)
+    {
+        input?.Invoke(Input);
+        Engine.Tick(FrameTime);
+    }
+
+    public SceneObject Find(string path) =>
+        Scene.Find(path) ?? throw new InvalidOperationException($"No active object at '{path}'.");
+
+    /// <summary>The centre of the widget at <paramref name="path"/> on screen.</summary>
+    public Vector2 CenterOf(string path)
+    {
+        var rect = Find(path).GetComponent<UIRect>() ?? throw new InvalidOperationException($"'{path}' is not a UI object.");
+        return rect.ScreenRect.Center;
+    }
+
+    /// <summary>Presses and releases the mouse on the widget at <paramref name="path"/> (two frames).</summary>
+    public void Click(string path) => ClickAt(CenterOf(path));
+
+    public void ClickAt(Vector2 position)
+    {
+        MoveMouse(position);
+        Input.SetMouseButton(MouseButton.Left, true);
+        Tick();
+        Input.SetMouseButton(MouseButton.Left, false);
+        Tick();
+    }
+
+    /// <summary>Presses on the widget, moves by <paramref name="delta"/> pixels over <paramref name="steps"/> frames, releases.</summary>
+    public void Drag(string path, Vector2 delta, int steps = 5) => DragFrom(CenterOf(path), delta, steps);
+
+    public void DragFrom(Vector2 start, Vector2 delta, int steps = 5)
+    {
+        MoveMouse(start);
+        Input.SetMouseButton(MouseButton.Left, true);
+        Tick();
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveMouse(start + delta * (i / (float)steps));
+            Tick();
+        }
+        Input.SetMouseButton(MouseButton.Left, false);
+        Tick();
+    }
+
+    /// <summary>Sets the mouse position and this frame's movement.</summary>
+    public void MoveMouse(Vector2 position)
+    {
+        Input.MouseDelta = position - Input.MousePosition;
+        Input.MousePosition = position;
+    }
+
+    /// <summary>Types text into whatever has the keyboard focus (one frame).</summary>
+    public void Type(string text)
+    {
+        Input.AddText(text);
+        Tick();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.SetKey(key, true);
+        Tick();
+        Input.SetKey(key, false);
+        Tick();
+    }
+}

@@ -1,0 +1,110 @@
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Platform.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = new();
+        public string? Field;
+        protected override void OnCreate() => Calls.Add($"create:{Field}");
+        protected override void OnEnable() => Calls.Add("enable");
+        protected override void OnDisable() => Calls.Add("disable");
+        protected override void OnStart() => Calls.Add("start");
+        protected override void OnUpdate() => Calls.Add("update");
+        protected override void OnLateUpdate() => Calls.Add("late");
+        protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void Creation_comes_before_enable_and_start_before_the_first_update()
+    {
+        var host = new TestHost();
+        Recorder r = null!;
+        host.Load(s => r = s.CreateObject("a").AddComponent<Recorder>(c => c.Field = "filled"));
+        Assert.Equal(["create:filled", "enable"], r.Calls);
+        host.Tick();
+        Assert.Equal(["create:filled", "enable", "start", "update", "late"], r.Calls);
+    }
+
+    [Fact]
+    public void Composed_scenes_create_every_component_after_all_fields_are_filled()
+    {
+        var host = new TestHost();
+        Recorder a = null!, b = null!;
+        host.Load(s =>
+        {
+            a = s.CreateObject("a").AddComponent<Recorder>();
+            b = s.CreateObject("b").AddComponent<Recorder>();
+            a.Field = "late-filled";
+            Assert.Empty(a.Calls);
+        });
+        Assert.Equal(["create:late-filled", "enable"], a.Calls);
+        Assert.Equal(["create:", "enable"], b.Calls);
+    }
+
+    [Fact]
+    public void Removal_happens_at_the_end_of_the_frame_and_the_reference_then_counts_as_absent()
+    {
+        var host = new TestHost();
+        SceneObject obj = null!;
+        Recorder r = null!;
+        host.Load(s =>
+        {
+            obj = s.CreateObject("car");
+            obj.Tag = "Player";
+            r = obj.AddComponent<Recorder>();
+        });
+        host.Tick();
+        obj.Destroy();
+        Assert.True(obj.Exists());
+        Assert.NotNull(host.Scene.FindWithTag("Player"));
+        host.Tick();
+        Assert.False(obj.Exists());
+        Assert.False(r.Exists());
+        Assert.Null(host.Scene.FindWithTag("Player"));
+        Assert.Equal(["disable", "destroy"], r.Calls.TakeLast(2));
+    }
+
+    [Fact]
+    public void Searches_skip_inactive_objects()
+    {
+        var host = new TestHost();
+        SceneObject root = null!, child = null!;
+        host.Load(s =>
+        {
+            root = s.CreateObject("SCENE");
+            child = s.CreateObject("MainCamera", root.Node);
+            child.Tag = "Cam";
+            child.AddComponent<Recorder>();
+        });
+        Assert.Same(child, host.Scene.Find("SCENE/MainCamera"));
+        Assert.NotNull(host.Scene.FindComponent<Recorder>());
+        root.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Null(host.Scene.Find("SCENE/MainCamera"));
+        Assert.Null(host.Scene.FindWithTag("Cam"));
+        Assert.Null(host.Scene.FindComponent<Recorder>());
+        Assert.Empty(root.GetComponentsInChildren<Recorder>());
+        Assert.Single(root.GetComponentsInChildren<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Deactivating_an_object_disables_its_components_and_they_miss_updates()
+    {
+        var host = new TestHost();
+        Recorder r = null!;
+        SceneObject o = null!;
+        host.Load(s => { o = s.CreateObject("a"); r = o.AddComponent<Recorder>(); });
+        host.Tick();
+        o.SetActive(false);
+        r.Calls.Clear();
+        host.Tick();
+        Assert.Empty(r.Calls);
+        o.SetActive(true);
+        host.Tick();
+        Assert.Equal(["enable", "update", "late"], r.Calls);
+    }
+}
