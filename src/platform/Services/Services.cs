@@ -7,6 +7,7 @@ public sealed class Services
     public AdProvider Ads { get; set; } = new NoAdProvider();
     public VehicleHost Vehicles { get; set; } = new NoVehicleHost();
     public UrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    public ShareTarget Share { get; set; } = new RecordingShareTarget();
     public NetworkStatus Network { get; set; } = new FixedNetworkStatus();
     public SharedRandom Random { get; set; } = new();
     public Log Log { get; } = new();
