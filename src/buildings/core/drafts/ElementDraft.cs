@@ -1,0 +1,58 @@
+using System.Numerics;
+using Curbside.Platform;
+
+namespace Stackwell;
+
+/// <summary>Where and how one module is placed: the span from <see cref="pivot"/> along right and up.</summary>
+public struct ElementDraft : IValidable
+{
+    private float _length;
+    private float _height;
+    private bool _isHorizontalMrror;
+    private bool _isVerticalMirror;
+    private float _forwardScale;
+    private SceneNode? _parent;
+    private Vector3 _pivot;
+    private Vector3 _up;
+    private Vector3 _right;
+
+    public float length { readonly get => _length; set => _length = value; }
+    public float height { readonly get => _height; set => _height = value; }
+
+    /// <summary>Mirror the piece along the right axis.</summary>
+    public bool isHorizontalMrror { readonly get => _isHorizontalMrror; set => _isHorizontalMrror = value; }
+
+    /// <summary>Mirror the piece along the up axis.</summary>
+    public bool isVerticalMirror { readonly get => _isVerticalMirror; set => _isVerticalMirror = value; }
+
+    public float forwardScale { readonly get => _forwardScale; set => _forwardScale = value; }
+    public SceneNode? parent { readonly get => _parent; set => _parent = value; }
+    public Vector3 pivot { readonly get => _pivot; set => _pivot = value; }
+    public Vector3 up { readonly get => _up; set => _up = Vec3.Normalize(value); }
+    public Vector3 right { readonly get => _right; set => _right = Vec3.Normalize(value); }
+
+    /// <summary>right × up, not normalised again.</summary>
+    public readonly Vector3 forward => Vec3.Cross(_right, _up);
+
+    public readonly bool IsValid() => _parent.Exists() && !Utils.NegativeOrZero(_length, _height);
+
+    public void Reset()
+    {
+        _length = 10f;
+        _height = 10f;
+        _isHorizontalMrror = false;
+        _isVerticalMirror = false;
+        _forwardScale = 1f;
+        _parent = null;
+        _pivot = Vector3.Zero;
+        up = Vec3.Up;
+        right = Vec3.Right;
+    }
+
+    public static ElementDraft Create()
+    {
+        var draft = new ElementDraft();
+        draft.Reset();
+        return draft;
+    }
+}

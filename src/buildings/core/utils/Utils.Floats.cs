@@ -1,0 +1,44 @@
+using Curbside.Platform;
+
+namespace Stackwell;
+
+public static partial class Utils
+{
+    /// <summary>|v| &lt; 8 × ε: only zero and denormal-sized values qualify.</summary>
+    public static bool ApproximatelyZero(float value) => Mathf.Approximately(value, 0f);
+
+    /// <summary>True when any element is approximately zero; false for none.</summary>
+    public static bool ApproximatelyZero(params ReadOnlySpan<float> array)
+    {
+        foreach (float v in array)
+            if (ApproximatelyZero(v)) return true;
+        return false;
+    }
+
+    /// <summary>True when any element is below zero; false for none.</summary>
+    public static bool Negative(params ReadOnlySpan<float> array)
+    {
+        foreach (float v in array)
+            if (v < 0f) return true;
+        return false;
+    }
+
+    public static bool NegativeOrZero(float value) => value < 0f || ApproximatelyZero(value);
+
+    /// <summary>True when any element is negative or approximately zero; false for none.</summary>
+    public static bool NegativeOrZero(params ReadOnlySpan<float> array)
+    {
+        foreach (float v in array)
+            if (NegativeOrZero(v)) return true;
+        return false;
+    }
+
+    /// <summary>The arithmetic mean, summed in order; 0 for no values.</summary>
+    public static float GetAverage(params ReadOnlySpan<float> array)
+    {
+        if (array.Length == 0) return 0f;
+        float sum = 0f;
+        foreach (float v in array) sum += v;
+        return sum / array.Length;
+    }
+}
