@@ -1,0 +1,36 @@
+using Curbside.Platform;
+
+namespace Curbside.Game;
+
+// Time of day: sky, reflections, baked light, sun and the gas-station lights.
+public sealed partial class code
+{
+    public void applydawn() => ApplyTimeOfDay(TimeOfDay.Dawn);
+    public void applyday() => ApplyTimeOfDay(TimeOfDay.Day);
+    public void applynight() => ApplyTimeOfDay(TimeOfDay.Night);
+
+    private void ApplyTimeOfDay(TimeOfDay choice)
+    {
+        lightingasstation.SetActive(choice.StationLights);
+        adscript.showinterstitialad();
+        Prefs.SetInt(PrefKeys.DayOrNight, choice.Stored);
+
+        var settings = Scene.RenderSettings;
+        settings.CustomReflection = Engine.Resources.Load<Cubemap>(choice.Reflection);
+        Sky = Engine.Resources.Load<MaterialAsset>(choice.Sky);
+        settings.Skybox = Sky;
+        settings.Lightmaps = choice.BakedLight ? lightmap_data : [];
+        if (choice.NightSky) settings.Skybox = nightskybox;
+        dayssun.SetActive(choice.Sun);
+
+        ShowGasLayout(longPedal: Prefs.GetInt(PrefKeys.Gas, choice.GasDefault) == 1);
+    }
+
+    private sealed record TimeOfDay(
+        int Stored, bool StationLights, string Reflection, string Sky, bool BakedLight, bool NightSky, bool Sun, int GasDefault)
+    {
+        public static readonly TimeOfDay Dawn = new(2, true, "Ref/refdawn", "Skies/sky_dawn", true, false, false, 0);
+        public static readonly TimeOfDay Day = new(1, false, "Ref/refday", "Skies/skybox_day", false, false, true, 1);
+        public static readonly TimeOfDay Night = new(0, true, "Ref/refnight", "Skies/skybox_night", true, true, false, 1);
+    }
+}

@@ -1,0 +1,16 @@
+using Curbside.Platform;
+
+namespace Curbside.Game;
+
+/// <summary>The trigger along the map edge: a car crossing it is sent back to the garage.</summary>
+public sealed class border : Component
+{
+    public code cd = null!;
+
+    protected override void OnStart() => SceneReferences.Require(this);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Player")) cd.gogarage();
+    }
+}

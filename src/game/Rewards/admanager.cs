@@ -1,0 +1,25 @@
+using Curbside.Platform;
+
+namespace Curbside.Game;
+
+/// <summary>The advert wrapper: starts the advertising service and shows adverts only when one is ready, never waiting for it.</summary>
+public sealed class admanager : Component
+{
+    protected override void OnCreate()
+    {
+        if (!Services.Ads.isInitialized()) Services.Ads.initialize();
+    }
+
+    public void showinterstitialad()
+    {
+        if (Services.Ads.isInterstitialReady()) Services.Ads.showInterstitial();
+    }
+
+    /// <summary>Shows a rewarded advert if one is ready and pays its coin at once.</summary>
+    public void showrewardedad()
+    {
+        if (!Services.Ads.isRewardedReady()) return;
+        Services.Ads.showRewarded();
+        Coins.Add(Services.Prefs, 1);
+    }
+}

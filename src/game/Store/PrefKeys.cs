@@ -1,0 +1,17 @@
+namespace Curbside.Game;
+
+/// <summary>The keys under which the game keeps its progress and settings.</summary>
+public static class PrefKeys
+{
+    public const string Money = "MONEY";
+    public const string CurrentCar = "CurrentPlayersCar";
+    public const string DriftMode = "driftmode";
+    public const string Quality = "quality";
+    public const string Control = "control";
+    public const string Gas = "gas";
+    public const string DayOrNight = "dayornight";
+
+    public static string Bought(int carIndex) => "Bought" + carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Level(int level) => "lvl" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
