@@ -55,7 +55,7 @@ public sealed class Engine
             {
                 scene.Physics.SyncMovedNodes();
                 scene.RunFixedUpdates();
-                scene.Physics.Step(step);
+                scene.Physics.Step(step); // takes up moves made by the fixed updates first
                 Time.FixedTime += step;
                 scene.Physics.ReportTriggers();
             }

@@ -20,10 +20,13 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly Registry<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
+    private readonly List<Collider> moving = new(); // colliders that belong to a rigid body (solid or trigger)
+    private readonly List<Bounds> movingBounds = new();
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<Attachment> statics = new();
     private readonly Dictionary<Collider, List<Collider>> inside = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> scratch = new();
+    private readonly List<Collider> triggerScratch = new();
     private World? world;
     private bool structureDirty;
 
@@ -113,6 +116,14 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void StructureChanged() => structureDirty = true;
 
+    /// <summary>Places a body's shapes afresh around its origin (after its centre of mass moved).</summary>
+    internal void ReattachShapes(Rigidbody rb)
+    {
+        foreach (var c in rb.colliders.ToArray()) Detach(c);
+        rb.shapesDirty = true;
+        StructureChanged();
+    }
+
     internal sealed class Attachment
     {
         public Rigidbody? Owner;
@@ -128,6 +139,7 @@ public sealed class PhysicsWorld : IDisposable
         var a = c.attachment;
         if (a is null) return;
         c.attachment = null;
+        if (a.Owner is not null) moving.Remove(c);
         if (a.Shape is not null) shapeOwners.Remove(a.Shape);
         if (a.OwnStatic)
         {
@@ -179,6 +191,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var a = new Attachment { Owner = owner };
         c.attachment = a;
+        if (owner is not null) moving.Add(c);
         if (c.IsTrigger) return;
 
         var shape = c.CreateShape(c.Node.LossyScale);
@@ -201,10 +214,11 @@ public sealed class PhysicsWorld : IDisposable
         else
         {
             var body = owner.body!;
-            Quaternion bodyRot = body.Orientation;
-            Vector3 bodyPos = body.Position;
-            var inv = Quaternion.Inverse(bodyRot);
-            Vector3 offset = Vector3.Transform(c.WorldCenter - bodyPos, inv);
+            // Measured between the two nodes, which are both either interpolated or not, so the
+            // offset is right whatever the body's simulated pose is this frame.
+            var ownerNode = owner.Node;
+            var inv = Quaternion.Inverse(ownerNode.Rotation);
+            Vector3 offset = Vector3.Transform(c.WorldCenter - ownerNode.Position, inv) - owner.CenterOfMass;
             Quaternion rel = Quaternion.Normalize(inv * c.Node.Rotation);
             RigidBodyShape placed = rel == Quaternion.Identity || Quat.Angle(rel, Quaternion.Identity) < 1e-3f
                 ? new TransformedShape(shape, offset)
@@ -220,18 +234,18 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- stepping -----------------------------------------------------------------------------
 
-    /// <summary>Before a step: bodies whose nodes were moved from code are teleported, static colliders follow their nodes.</summary>
+    /// <summary>
+    /// Before fixed updates and before each step: bodies whose nodes were moved from code are teleported there,
+    /// interpolated nodes are put back at the simulated pose, and static colliders follow their nodes.
+    /// </summary>
     internal void SyncMovedNodes()
     {
         if (world is null && colliders.Count == 0) return;
         EnsureStructure();
         foreach (var rb in bodies)
         {
-            var node = rb.Node;
-            if (Vector3.DistanceSquared(node.Position, rb.writtenPosition) > 1e-10f || !Quat.Approximately(node.Rotation, rb.writtenRotation, 1e-3f))
-                rb.PlaceBodyAtNode();
-            rb.prevPosition = rb.currPosition;
-            rb.prevRotation = rb.currRotation;
+            if (rb.NodeMovedByCode()) rb.PlaceBodyAtNode();
+            else if (rb.writtenPosition != rb.currPosition || rb.writtenRotation != rb.currRotation) rb.WriteNode(rb.currPosition, rb.currRotation);
         }
         foreach (var a in statics)
         {
@@ -248,6 +262,13 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (bodies.Count == 0) return;
+        SyncMovedNodes(); // moves made by fixed updates
+        foreach (var rb in bodies)
+        {
+            rb.prevPosition = rb.currPosition;
+            rb.prevRotation = rb.currRotation;
+            rb.ApplyPendingForces(dt);
+        }
         World.Step(dt, multiThread: false);
         foreach (var rb in bodies)
         {
@@ -255,23 +276,26 @@ public sealed class PhysicsWorld : IDisposable
             Quaternion rot = b.Orientation;
             rb.currRotation = rot;
             rb.currPosition = (Vector3)b.Position - Vector3.Transform(rb.CenterOfMass, rot);
-            rb.Node.SetPositionAndRotation(rb.currPosition, rb.currRotation);
-            rb.writtenPosition = rb.Node.Position;
-            rb.writtenRotation = rb.Node.Rotation;
+            rb.WriteNode(rb.currPosition, rb.currRotation);
         }
     }
 
-    /// <summary>Places interpolating bodies' nodes between the last two fixed steps.</summary>
+    /// <summary>
+    /// Places interpolating bodies' nodes between the last two fixed steps. A node that code moved since the
+    /// last step is a teleport: the body goes there and the node stays put.
+    /// </summary>
     internal void Interpolate(float alpha)
     {
         foreach (var rb in bodies)
         {
-            if (!rb.Interpolate || rb.body is null) continue;
-            var pos = Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha);
-            var rot = Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha);
-            rb.Node.SetPositionAndRotation(pos, rot);
-            rb.writtenPosition = rb.Node.Position;
-            rb.writtenRotation = rb.Node.Rotation;
+            if (rb.body is null) continue;
+            if (rb.NodeMovedByCode())
+            {
+                rb.PlaceBodyAtNode();
+                continue;
+            }
+            if (!rb.Interpolate) continue;
+            rb.WriteNode(Vector3.Lerp(rb.prevPosition, rb.currPosition, alpha), Quaternion.Slerp(rb.prevRotation, rb.currRotation, alpha));
         }
     }
 
@@ -282,41 +306,54 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (triggers.Count == 0) return;
         EnsureStructure();
-        foreach (var t in triggers.ToArray())
+        movingBounds.Clear();
+        foreach (var m in moving) movingBounds.Add(WorldBounds(m));
+        triggerScratch.Clear();
+        triggerScratch.AddRange(triggers);
+        foreach (var t in triggerScratch)
         {
             if (!t.IsActiveAndEnabled) continue;
-            scratch.Clear();
             var tBounds = WorldBounds(t);
             var tOwner = t.attachment?.Owner;
-            foreach (var m in colliders)
+            scratch.Clear();
+            for (int i = 0; i < moving.Count; i++)
             {
-                if (m == t) continue;
-                var owner = m.attachment?.Owner;
-                if (owner is null || owner == tOwner) continue;
-                if (!tBounds.Intersects(WorldBounds(m))) continue;
-                if (Overlaps(t, m)) scratch.Add(m);
+                var m = moving[i];
+                if (m == t || m.attachment!.Owner == tOwner) continue;
+                if (tBounds.Intersects(movingBounds[i]) && Overlaps(t, m)) scratch.Add(m);
             }
 
-            if (!inside.TryGetValue(t, out var old))
+            if (!inside.TryGetValue(t, out var list))
             {
                 if (scratch.Count == 0) continue;
-                old = new List<Collider>();
-                inside[t] = old;
+                list = new List<Collider>();
+                inside[t] = list;
             }
-            var now = new List<Collider>(scratch);
-            var left = old.Where(c => !now.Contains(c)).ToList();
-            var entered = now.Where(c => !old.Contains(c)).ToList();
-            if (left.Count == 0 && entered.Count == 0) continue;
-            inside[t] = now;
-            foreach (var c in left)
+            if (SameSet(list, scratch)) continue;
+
+            // The list is changed one collider at a time, just before each event, so that a handler that
+            // removes another collider sees the list as the events so far have told it.
+            foreach (var c in list.Where(c => !scratch.Contains(c)).ToList())
+            {
+                if (!list.Remove(c)) continue;
                 if (t.IsActiveAndEnabled) Dispatch(t, c, enter: false);
-            foreach (var c in entered)
+            }
+            foreach (var c in scratch.Where(c => !list.Contains(c)).ToList())
             {
                 if (!t.IsActiveAndEnabled) break;
-                if (!c.IsActiveAndEnabled) { now.Remove(c); continue; }
+                if (!c.IsActiveAndEnabled || list.Contains(c)) continue;
+                list.Add(c);
                 Dispatch(t, c, enter: true);
             }
         }
+    }
+
+    private static bool SameSet(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var c in b)
+            if (!a.Contains(c)) return false;
+        return true;
     }
 
     private static void Dispatch(Collider trigger, Collider other, bool enter)

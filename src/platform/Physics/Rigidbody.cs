@@ -21,6 +21,10 @@ public sealed class Rigidbody : Component
     internal Vector3 prevPosition, currPosition, writtenPosition;
     internal Quaternion prevRotation = Quaternion.Identity, currRotation = Quaternion.Identity, writtenRotation = Quaternion.Identity;
     private Vector3 pendingVelocity, pendingAngular;
+    private Vector3 pendingForce, pendingTorque;
+    private (float Linear, float Angular) damping = (0.002f, 0.005f);
+    private float friction = 0.6f, restitution;
+    private bool neverSleep;
 
     /// <summary>The Jitter2 body while the component is enabled.</summary>
     public RigidBody? Body => body;
@@ -28,7 +32,11 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(value, 1e-4f); if (body is not null) shapesDirty = true; }
+        set
+        {
+            mass = MathF.Max(value, 1e-4f);
+            if (body is not null) ApplyMass(); // shapes still to come apply it again when they attach
+        }
     }
 
     public bool IsKinematic
@@ -47,7 +55,16 @@ public sealed class Rigidbody : Component
     public Vector3 CenterOfMass
     {
         get => centerOfMass;
-        set { centerOfMass = value; if (body is not null) { shapesDirty = true; Scene.Physics.StructureChanged(); } }
+        set
+        {
+            if (centerOfMass == value) return;
+            if (body is null) { centerOfMass = value; return; }
+            // The body's origin is its centre of mass: move it, and place the shapes around the new origin.
+            var pose = Position;
+            centerOfMass = value;
+            body.Position = pose + Vector3.Transform(value, (Quaternion)body.Orientation);
+            Scene.Physics.ReattachShapes(this);
+        }
     }
 
     public bool Interpolate { get; set; } = true;
@@ -55,14 +72,29 @@ public sealed class Rigidbody : Component
     /// <summary>Keeps the body from ever falling asleep.</summary>
     public bool NeverSleep
     {
-        get => body?.DeactivationTime == TimeSpan.MaxValue;
-        set { if (body is not null) body.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1); }
+        get => neverSleep;
+        set { neverSleep = value; if (body is not null) ApplySleep(); }
     }
 
-    public (float Linear, float Angular) Damping { get; set; } = (0.002f, 0.005f);
+    /// <summary>Share of the linear and angular velocity lost per physics step (0..1 each).</summary>
+    public (float Linear, float Angular) Damping
+    {
+        get => damping;
+        set { damping = value; if (body is not null) body.Damping = value; }
+    }
 
-    public float Friction { get; set; } = 0.6f;
-    public float Restitution { get; set; }
+    /// <summary>Per contact the larger friction of the two bodies counts.</summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = value; if (body is not null) body.Friction = value; }
+    }
+
+    public float Restitution
+    {
+        get => restitution;
+        set { restitution = value; if (body is not null) body.Restitution = value; }
+    }
 
     public Vector3 Velocity
     {
@@ -103,21 +135,48 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>A force in newtons that acts during the next physics step (then it is used up).</summary>
     public void AddForce(Vector3 force)
     {
-        if (body is not null && Vec3.IsFinite(force)) body.AddForce(force);
+        if (body is not null && Vec3.IsFinite(force)) pendingForce += force;
     }
 
+    /// <summary>A force acting at a world point: it pushes and, off the centre of mass, also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
-        if (body is not null && Vec3.IsFinite(force) && Vec3.IsFinite(worldPoint)) body.AddForce(force, worldPoint);
+        if (body is null || !Vec3.IsFinite(force) || !Vec3.IsFinite(worldPoint)) return;
+        pendingForce += force;
+        pendingTorque += Vec3.Cross(worldPoint - (Vector3)body.Position, force);
     }
 
+    /// <summary>A torque in newton metres (world axis × strength) that acts during the next physics step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (body is null || !Vec3.IsFinite(torque)) return;
-        body.Torque += torque;
-        body.SetActivationState(true);
+        if (body is not null && Vec3.IsFinite(torque)) pendingTorque += torque;
+    }
+
+    /// <summary>
+    /// Turns the forces gathered since the last step into velocity changes for a step of <paramref name="dt"/>.
+    /// Jitter2 applies its own force accumulators one step late, so they are not used.
+    /// </summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        if (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero) return;
+        var b = body!;
+        if (b.MotionType == MotionType.Dynamic)
+        {
+            if (pendingForce != Vector3.Zero) b.ApplyImpulse(pendingForce * dt);
+            if (pendingTorque != Vector3.Zero)
+            {
+                // Δω = I⁻¹ τ dt, with the body-space inverse inertia (symmetric) applied in body space.
+                JQuaternion q = b.Orientation;
+                var local = JVector.ConjugatedTransform(pendingTorque * dt, q);
+                var spin = JVector.Transform(JVector.Transform(local, b.InverseInertia), q);
+                b.AngularVelocity += spin;
+                b.SetActivationState(true);
+            }
+        }
+        pendingForce = pendingTorque = Vector3.Zero;
     }
 
     public void ApplyImpulse(Vector3 impulse)
@@ -156,6 +215,24 @@ public sealed class Rigidbody : Component
         prevRotation = currRotation = writtenRotation = rot;
     }
 
+    /// <summary>Whether code moved the node since the engine last placed it.</summary>
+    internal bool NodeMovedByCode()
+    {
+        var node = Node;
+        return Vector3.DistanceSquared(node.Position, writtenPosition) > 1e-10f || !Quat.Approximately(node.Rotation, writtenRotation, 1e-3f);
+    }
+
+    /// <summary>Puts the node at a pose and remembers it as the engine's own.</summary>
+    internal void WriteNode(Vector3 position, Quaternion rotation)
+    {
+        var node = Node;
+        node.SetPositionAndRotation(position, rotation);
+        writtenPosition = node.Position;
+        writtenRotation = node.Rotation;
+    }
+
+    private void ApplySleep() => body!.DeactivationTime = neverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+
     internal void ApplyMass()
     {
         if (body is null || body.MotionType == MotionType.Static) return;
@@ -173,9 +250,10 @@ public sealed class Rigidbody : Component
         body = Scene.Physics.CreateBody(this);
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;
-        body.Damping = Damping;
-        body.Friction = Friction;
-        body.Restitution = Restitution;
+        body.Damping = damping;
+        body.Friction = friction;
+        body.Restitution = restitution;
+        ApplySleep();
         PlaceBodyAtNode();
         ApplyMass();
         if (pendingVelocity != Vector3.Zero) body.Velocity = pendingVelocity;
@@ -190,6 +268,7 @@ public sealed class Rigidbody : Component
             pendingVelocity = body.Velocity;
             pendingAngular = body.AngularVelocity;
         }
+        pendingForce = pendingTorque = Vector3.Zero;
         Scene.Physics.RemoveRigidbody(this);
         body = null;
     }
