@@ -43,9 +43,7 @@ public sealed class GarageCamera : Component
     internal float defaultMaxDistance;
     internal float timerResetTime = 2f;
     internal bool isEditor;
-#pragma warning disable CS0649 // kept with the camera's state; nothing reads it
-    internal bool updatingNewPosition;
-#pragma warning restore CS0649
+    internal bool updatingNewPosition; // kept with the camera state; nothing reads it
     internal Vector3 defaultTargetPosition;
     internal Vector3 currentTargetPosition;
     internal Vector3 desiredTargetPosition;
