@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> moving = new(); // colliders that belong to a rigid body (solid or trigger)
     private readonly List<Bounds> movingBounds = new();
+    private readonly List<Collider> movingScratch = new(); // the moving colliders as the step left them
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<Attachment> statics = new();
     private readonly Dictionary<Collider, List<Collider>> inside = new(ReferenceEqualityComparer.Instance);
@@ -306,8 +307,11 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (triggers.Count == 0) return;
         EnsureStructure();
+        // Handlers may add or remove colliders (a car replaced by the border); test against the set the step produced.
+        movingScratch.Clear();
+        movingScratch.AddRange(moving);
         movingBounds.Clear();
-        foreach (var m in moving) movingBounds.Add(WorldBounds(m));
+        foreach (var m in movingScratch) movingBounds.Add(WorldBounds(m));
         triggerScratch.Clear();
         triggerScratch.AddRange(triggers);
         foreach (var t in triggerScratch)
@@ -316,10 +320,10 @@ public sealed class PhysicsWorld : IDisposable
             var tBounds = WorldBounds(t);
             var tOwner = t.attachment?.Owner;
             scratch.Clear();
-            for (int i = 0; i < moving.Count; i++)
+            for (int i = 0; i < movingScratch.Count; i++)
             {
-                var m = moving[i];
-                if (m == t || m.attachment!.Owner == tOwner) continue;
+                var m = movingScratch[i];
+                if (m == t || m.attachment is not { } a || a.Owner == tOwner || !m.IsActiveAndEnabled) continue;
                 if (tBounds.Intersects(movingBounds[i]) && Overlaps(t, m)) scratch.Add(m);
             }
 
