@@ -117,6 +117,37 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_handler_that_swaps_the_entering_body_for_a_new_one_elsewhere_keeps_the_report_consistent()
+    {
+        var host = Host();
+        Counter border = null!, other = null!;
+        SceneObject car = null!;
+        host.Load(s =>
+        {
+            border = Bay(s, new Vector3(4, 2, 4));
+            other = Bay(s, new Vector3(4, 2, 4));
+            other.Node.Position = new Vector3(50, 0, 0);
+            car = s.CreateObject("car");
+            car.Tag = "Player";
+            car.AddComponent<BoxCollider>();
+            car.AddComponent<Rigidbody>(r => r.UseGravity = false);
+        });
+        border.OnEnter = entering =>
+        {
+            entering.Object.Destroy();
+            var fresh = host.Scene.CreateObject("fresh car");
+            fresh.Tag = "Player";
+            fresh.Node.Position = new Vector3(50, 0, 0);
+            var body = fresh.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            fresh.AddComponent<BoxCollider>();
+            body.ResetInertiaTensor(); // attaches the new collider while triggers are still being reported
+        };
+        host.Tick(3);
+        Assert.Equal(["enter:Player", "leave:Player"], border.Events);
+        Assert.Equal(["enter:Player"], other.Events);
+    }
+
+    [Fact]
     public void A_trigger_that_is_switched_off_hears_nothing_while_off()
     {
         var host = Host();
