@@ -69,7 +69,9 @@ public class LevelTests
         w.Move(w.Car.Object, GameWorld.BayPosition + new Vector3(0, 0.3f, 0));
         Assert.Equal(4, w.Bay.cnt);
         w.Run(2.5f);
-        Assert.Equal(1, Passes(w));
+        Assert.Contains("OK5", w.Host.Log);
+        Assert.Equal(LevelState.Passed, w.Prefs.GetInt(PrefKeys.Level(L)));
+        Assert.Equal(LevelState.Open, w.Prefs.GetInt(PrefKeys.Level(L + 1)));
     }
 
     [Theory]
