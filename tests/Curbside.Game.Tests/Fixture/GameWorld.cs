@@ -173,7 +173,6 @@ public sealed class GameWorld
             c.driftmn = Image("driftmn");
             c.driftic = Image("driftic");
             c.writesugg = Obj("writesugg", active: false);
-            c.lightmap_data = [];
             (c.c1, c.c2, c.c3) = (Image("c1"), Image("c2"), Image("c3"));
             (c.q1, c.q2, c.q3, c.q4) = (Image("q1"), Image("q2"), Image("q3"), Image("q4"));
             c.driftobj = Image("driftobj");
