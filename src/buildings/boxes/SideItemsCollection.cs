@@ -1,0 +1,12 @@
+namespace Stackwell.Boxes.Standard;
+
+/// <summary>The facade entries of a building; their order decides which becomes which side.</summary>
+public class SideItemsCollection : ItemsCollection<SideItem>
+{
+    public List<SideItem> items => _items;
+
+    /// <summary>The valid item at <paramref name="index"/> modulo their count, so fewer than four are reused in turn.</summary>
+    public SideItem? GetValidItem(int index) => Utils.GetRepeatedItem(GetValidItems(), index);
+
+    public static SideItemsCollection Create() => new();
+}

@@ -1,0 +1,12 @@
+namespace Stackwell.Columns.Standard;
+
+/// <summary>One section of a column, in stacking order.</summary>
+public class ColumnItemsCollection : ItemsCollection<ColumnItem>
+{
+    public List<ColumnItem> items => _items;
+
+    /// <summary>A new list of the valid items that are required.</summary>
+    public List<ColumnItem> GetRequiredItems() => SectionFill.RequiredOf(this);
+
+    public static ColumnItemsCollection Create() => new();
+}

@@ -1,0 +1,126 @@
+using Curbside.Platform;
+using Stackwell.Columns.Standard;
+
+namespace Stackwell.Columns;
+
+/// <summary>
+/// Stacks element modules upward from the pivot: the bottom section, the middle repeated as the height calls for,
+/// then the top; one common factor stretches every piece so the stack fills the height exactly.
+/// </summary>
+public class StandardColumn : DataAsset, IColumnBuilder
+{
+    internal ColumnItemsCollection _bottom = ColumnItemsCollection.Create();
+    internal ColumnItemsCollection _middle = ColumnItemsCollection.Create();
+    internal ColumnItemsCollection _top = ColumnItemsCollection.Create();
+
+    public ColumnItemsCollection bottom => _bottom;
+    public ColumnItemsCollection middle => _middle;
+    public ColumnItemsCollection top => _top;
+
+    public virtual void Build(ColumnDraft draft)
+    {
+        if (!IsValid()) return;
+        if (!draft.IsValid()) return;
+        var settings = CreateSettings(draft);
+        if (!settings.IsValid()) return;
+        var items = CalculateItems(this, settings.height);
+        if (items.Count == 0) return;
+        GenerateItems(items, settings);
+    }
+
+    public virtual bool IsValid() => Utils.AnyValid(bottom, middle, top);
+
+    /// <summary>The widest valid item.</summary>
+    public virtual float length => SelectMaxLength(this);
+
+    /// <summary>The minimum height: the sum of the required items.</summary>
+    public virtual float height => GetTotalMinHeight(this);
+
+    /// <summary>The deepest valid item.</summary>
+    public virtual float depth => SelectMaxDepth(this);
+
+    public virtual float CalculateLengthScale(float length) => CalculateLengthScale(this, length);
+
+    public virtual float CalculateHeightScale(float height) => CalculateHeightScale(this, height);
+
+    public override void Reset()
+    {
+        _bottom = ColumnItemsCollection.Create();
+        _middle = ColumnItemsCollection.Create();
+        _top = ColumnItemsCollection.Create();
+    }
+
+    public static ColumnGenerationSettings CreateSettings(ColumnDraft draft)
+    {
+        var settings = ColumnGenerationSettings.Create();
+        settings.length = draft.length;
+        settings.height = draft.height;
+        settings.isHorizontalMrror = draft.isHorizontalMrror;
+        settings.forwardScale = draft.forwardScale;
+        settings.parent = draft.parent;
+        settings.pivot = draft.pivot;
+        settings.up = draft.up;
+        settings.right = draft.right;
+        settings.forward = draft.forward;
+        return settings;
+    }
+
+    public static List<ColumnItem> CalculateItems(StandardColumn column, float height) =>
+        SectionFill.Choose(column.bottom, column.middle, column.top, height, FillAxis.Height);
+
+    public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings)
+    {
+        float k = settings.height / Utils.CalculateHeightSum(items);
+        var template = CreateElementDraft(settings);
+        var position = template.pivot;
+        foreach (var item in items)
+        {
+            var builder = item.builder!;
+            float h = k * builder.height;
+            var draft = template;
+            draft.height = h;
+            draft.pivot = position;
+            builder.Build(draft);
+            position += template.up * h;
+        }
+    }
+
+    public static ElementDraft CreateElementDraft(ColumnGenerationSettings settings)
+    {
+        var draft = ElementDraft.Create();
+        draft.length = settings.length;
+        draft.height = settings.height;
+        draft.isHorizontalMrror = settings.isHorizontalMrror;
+        draft.isVerticalMirror = false;
+        draft.forwardScale = settings.forwardScale;
+        draft.parent = settings.parent;
+        draft.pivot = settings.pivot;
+        draft.up = settings.up;
+        draft.right = settings.right;
+        return draft;
+    }
+
+    public static float GetTotalMinHeight(StandardColumn column) =>
+        SectionFill.Minimum(column.bottom, column.middle, column.top, FillAxis.Height);
+
+    public static float SelectMaxLength(StandardColumn column) => MathF.Max(
+        MathF.Max(Utils.SelectMaxLength(column.bottom.GetValidItems()), Utils.SelectMaxLength(column.middle.GetValidItems())),
+        Utils.SelectMaxLength(column.top.GetValidItems()));
+
+    public static float SelectMaxDepth(StandardColumn column) => MathF.Max(
+        MathF.Max(Utils.SelectMaxDepth(column.bottom.GetValidItems()), Utils.SelectMaxDepth(column.middle.GetValidItems())),
+        Utils.SelectMaxDepth(column.top.GetValidItems()));
+
+    public static float CalculateLengthScale(StandardColumn column, float length)
+    {
+        float own = SelectMaxLength(column);
+        return Utils.ApproximatelyZero(length, own) ? 1f : length / own;
+    }
+
+    public static float CalculateHeightScale(StandardColumn column, float height)
+    {
+        if (Utils.ApproximatelyZero(height, GetTotalMinHeight(column))) return 1f;
+        float total = Utils.CalculateHeightSum(CalculateItems(column, height));
+        return Utils.ApproximatelyZero(total) ? 1f : height / total;
+    }
+}

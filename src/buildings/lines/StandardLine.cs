@@ -1,0 +1,126 @@
+using Curbside.Platform;
+using Stackwell.Lines.Standard;
+
+namespace Stackwell.Lines;
+
+/// <summary>
+/// Sets columns side by side along right from the pivot: the start section, the middle repeated as the length
+/// calls for, then the finish; one common factor stretches every column so the row fills the length exactly.
+/// Every column is built to the full line height.
+/// </summary>
+public class StandardLine : DataAsset, ILineBuilder
+{
+    internal LineItemsCollection _start = LineItemsCollection.Create();
+    internal LineItemsCollection _middle = LineItemsCollection.Create();
+    internal LineItemsCollection _finish = LineItemsCollection.Create();
+
+    public LineItemsCollection start => _start;
+    public LineItemsCollection middle => _middle;
+    public LineItemsCollection finish => _finish;
+
+    public virtual void Build(LineDraft draft)
+    {
+        if (!IsValid()) return;
+        if (draft is null || !draft.IsValid()) return;
+        var settings = CreateSettings(this, draft);
+        if (!settings.IsValid()) return;
+        var items = CalculateItems(this, settings.length);
+        if (items.Count == 0) return;
+        GenerateItems(items, settings);
+    }
+
+    public virtual bool IsValid() => Utils.AnyValid(start, middle, finish);
+
+    /// <summary>The minimum length: the sum of the required items.</summary>
+    public virtual float length => GetTotalMinLength(this);
+
+    public virtual float height => SelectMaxHeight(this);
+    public virtual float depth => SelectMaxDepth(this);
+
+    public virtual float CalculateLengthScale(float length) => CalculateLengthScale(this, length);
+
+    public virtual float CalculateHeightScale(float height) => CalculateHeightScale(this, height);
+
+    public override void Reset()
+    {
+        _start = LineItemsCollection.Create();
+        _middle = LineItemsCollection.Create();
+        _finish = LineItemsCollection.Create();
+    }
+
+    public static LineGenerationSettings CreateSettings(StandardLine builder, LineDraft draft)
+    {
+        var settings = LineGenerationSettings.Create();
+        settings.length = draft.length;
+        settings.height = draft.height;
+        settings.forwardScale = draft.forwardScale;
+        settings.parent = draft.parent;
+        settings.pivot = draft.pivot;
+        settings.up = draft.up;
+        settings.right = draft.right;
+        settings.forward = draft.forward;
+        return settings;
+    }
+
+    public static List<LineItem> CalculateItems(StandardLine builder, float length) =>
+        SectionFill.Choose(builder.start, builder.middle, builder.finish, length, FillAxis.Length);
+
+    public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings)
+    {
+        float k = settings.length / Utils.CalculateLengthSum(items);
+        var template = CreateColumnDraft(settings);
+        var position = template.pivot;
+        foreach (var item in items)
+        {
+            var builder = item.builder!;
+            float w = k * builder.length;
+            var draft = template;
+            draft.length = w;
+            draft.isHorizontalMrror = item.isHorizontalMirror;
+            draft.pivot = position;
+            builder.Build(draft);
+            position += template.right * w;
+        }
+    }
+
+    public static ColumnDraft CreateColumnDraft(LineGenerationSettings settings)
+    {
+        var draft = ColumnDraft.Create();
+        draft.length = settings.length;
+        draft.height = settings.height;
+        draft.isHorizontalMrror = false;
+        draft.forwardScale = settings.forwardScale;
+        draft.parent = settings.parent;
+        draft.pivot = settings.pivot;
+        draft.up = settings.up;
+        draft.right = settings.right;
+        return draft;
+    }
+
+    public static float GetTotalMinLength(StandardLine line) =>
+        SectionFill.Minimum(line.start, line.middle, line.finish, FillAxis.Length);
+
+    /// <summary>The tallest valid start or finish item, or required middle item.</summary>
+    public static float SelectMaxHeight(StandardLine line) => MathF.Max(
+        MathF.Max(Utils.SelectMaxHeight(line.start.GetValidItems()), Utils.SelectMaxHeight(line.middle.GetRequiredItems())),
+        Utils.SelectMaxHeight(line.finish.GetValidItems()));
+
+    public static float SelectMaxDepth(StandardLine line) => MathF.Max(
+        MathF.Max(Utils.SelectMaxDepth(line.start.GetValidItems()), Utils.SelectMaxDepth(line.middle.GetValidItems())),
+        Utils.SelectMaxDepth(line.finish.GetValidItems()));
+
+    public static float CalculateLengthScale(StandardLine line, float length)
+    {
+        if (Utils.ApproximatelyZero(length)) return 1f;
+        float total = Utils.CalculateLengthSum(CalculateItems(line, length));
+        return Utils.ApproximatelyZero(total) ? 1f : length / total;
+    }
+
+    public static float CalculateHeightScale(StandardLine line, float height)
+    {
+        if (Utils.ApproximatelyZero(height)) return 1f;
+        float a = Utils.GetAverage(line.start.GetAvergeScaleByHeight(height), line.middle.GetAvergeScaleByHeight(height),
+            line.finish.GetAvergeScaleByHeight(height));
+        return Utils.ApproximatelyZero(a) ? 1f : a;
+    }
+}
