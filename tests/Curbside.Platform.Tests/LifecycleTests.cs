@@ -107,4 +107,47 @@ public class LifecycleTests
         host.Tick();
         Assert.Equal(["enable", "update", "late"], r.Calls);
     }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_is_created_at_once_and_enabled_and_started_on_activation_only_once()
+    {
+        var host = new TestHost();
+        SceneObject o = null!;
+        host.Load(s =>
+        {
+            o = s.CreateObject("panel");
+            o.SetActive(false);
+        });
+        var r = o.AddComponent<Recorder>();
+        host.Tick();
+        Assert.Equal(["create:"], r.Calls);
+        o.SetActive(true);
+        host.Tick();
+        o.SetActive(false);
+        o.SetActive(true);
+        host.Tick();
+        Assert.Equal(["create:", "enable", "start", "update", "late", "disable", "enable", "update", "late"], r.Calls);
+    }
+
+    [Fact]
+    public void A_component_added_during_an_update_starts_before_its_own_first_update_in_the_next_frame()
+    {
+        var host = new TestHost();
+        Recorder? added = null;
+        host.Load(s => s.CreateObject("spawner").AddComponent<Spawner>(sp => sp.Spawn = o => added = o.AddComponent<Recorder>()));
+        host.Tick();
+        Assert.Equal(["create:", "enable"], added!.Calls);
+        host.Tick();
+        Assert.Equal(["create:", "enable", "start", "update", "late"], added.Calls);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Action<SceneObject>? Spawn;
+        protected override void OnUpdate()
+        {
+            Spawn?.Invoke(Scene.CreateObject("spawned"));
+            Spawn = null;
+        }
+    }
 }

@@ -197,15 +197,29 @@ public sealed class Scene
         return list;
     }
 
-    /// <summary>An active object by its path of names from a root, such as "SCENE/MainCamera".</summary>
+    /// <summary>
+    /// An active object by its path of names from a root, such as "SCENE/MainCamera". Where siblings share a
+    /// name, each is tried in order, so an inactive one does not hide an active one.
+    /// </summary>
     public SceneObject? Find(string path)
     {
         var parts = path.Split('/');
         foreach (var root in RootList)
         {
-            if (root.Name != parts[0] || !root.Object.ActiveInHierarchy) continue;
-            var node = parts.Length == 1 ? root : root.Find(string.Join('/', parts, 1, parts.Length - 1));
-            if (node is not null && node.Object.ActiveInHierarchy) return node.Object;
+            var found = FindActive(root, parts, 0);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneNode node, string[] parts, int depth)
+    {
+        if (node.Name != parts[depth] || !node.Object.ActiveInHierarchy) return null;
+        if (depth == parts.Length - 1) return node.Object;
+        foreach (var child in node.Children)
+        {
+            var found = FindActive(child, parts, depth + 1);
+            if (found is not null) return found;
         }
         return null;
     }

@@ -179,7 +179,7 @@ public sealed class SceneNode
             localEulerHint = null;
         }
         MarkDirty();
-        UI.UIRect.LayoutVersion++;
+        UI.UIRect.LayoutChanged();
         Object.OnParentChanged();
     }
 

@@ -39,7 +39,7 @@ public sealed class TestHost
         Tick(Math.Max(frames, 0));
     }
 
-    /// <summary>Runs one frame with the given input held, then releases what the action set.</summary>
+    /// <summary>Applies the input change, then runs one frame; what it set stays set until changed again.</summary>
     public void Frame(Action<InputState>? input = null)
     {
         input?.Invoke(Input);
@@ -83,6 +83,44 @@ public sealed class TestHost
         }
         Input.SetMouseButton(MouseButton.Left, false);
         Tick();
+    }
+
+    /// <summary>A finger touching the widget at <paramref name="path"/> and lifting again (two frames).</summary>
+    public void Tap(string path) => TapAt(CenterOf(path));
+
+    public void TapAt(Vector2 position) => TouchDragFrom(position, Vector2.Zero, steps: 0);
+
+    /// <summary>A finger put down on the widget, moved by <paramref name="delta"/> pixels over <paramref name="steps"/> frames, lifted.</summary>
+    public void TouchDrag(string path, Vector2 delta, int steps = 5) => TouchDragFrom(CenterOf(path), delta, steps);
+
+    /// <summary>
+    /// One finger (id 0) through its phases: began, moved once per step, ended. The mouse counts as absent
+    /// meanwhile, so the UI follows the finger; afterwards it is as it was.
+    /// </summary>
+    public void TouchDragFrom(Vector2 start, Vector2 delta, int steps = 5)
+    {
+        bool mouse = Input.MousePresent;
+        Input.MousePresent = false;
+        try
+        {
+            var at = start;
+            Input.SetTouches([new Touch(0, at, Vector2.Zero, TouchPhase.Began)]);
+            Tick();
+            for (int i = 1; i <= steps; i++)
+            {
+                var next = start + delta * (i / (float)steps);
+                Input.SetTouches([new Touch(0, next, next - at, TouchPhase.Moved)]);
+                at = next;
+                Tick();
+            }
+            Input.SetTouches([new Touch(0, at, Vector2.Zero, TouchPhase.Ended)]);
+            Tick();
+        }
+        finally
+        {
+            Input.SetTouches([]);
+            Input.MousePresent = mouse;
+        }
     }
 
     /// <summary>Sets the mouse position and this frame's movement.</summary>

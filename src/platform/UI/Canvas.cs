@@ -7,15 +7,31 @@ public sealed class Canvas : Component
 {
     internal int registryIndex = -1;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    private Vector2 referenceResolution = new(1920, 1080);
+    private float matchWidthOrHeight = 0.5f;
+    private bool isRoot = true;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { referenceResolution = value; UIRect.LayoutChanged(); }
+    }
 
     /// <summary>0 scales with the width, 1 with the height, between them a blend.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set { matchWidthOrHeight = value; UIRect.LayoutChanged(); }
+    }
 
     public int SortOrder { get; set; }
 
     /// <summary>A root canvas covers the screen even when it sits under another UI object.</summary>
-    public bool IsRoot { get; set; } = true;
+    public bool IsRoot
+    {
+        get => isRoot;
+        set { isRoot = value; UIRect.LayoutChanged(); }
+    }
 
     /// <summary>Pixels per canvas unit for the current screen.</summary>
     public float ScaleFactor

@@ -21,17 +21,20 @@ public sealed class UIRect : Component
     /// <summary>Bumped by every layout change anywhere, so cached rectangles are recomputed.</summary>
     internal static int LayoutVersion;
 
+    // Engines may run side by side on several threads (tests), so the stamp is shared safely.
+    internal static void LayoutChanged() => Interlocked.Increment(ref LayoutVersion);
+
     private int cachedFrame = -1, cachedVersion = -1;
     private Vector2 cachedScreen;
     private ScreenRect cached;
     private Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition, sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; LayoutVersion++; } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; LayoutVersion++; } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; LayoutVersion++; } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; LayoutVersion++; } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; LayoutVersion++; } }
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; LayoutChanged(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; LayoutChanged(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; LayoutChanged(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; LayoutChanged(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; LayoutChanged(); } }
 
     /// <summary>Turn of the drawing about the pivot in degrees, counter-clockwise (hit tests ignore it).</summary>
     public float Rotation { get; set; }
@@ -68,10 +71,11 @@ public sealed class UIRect : Component
         {
             var input = Engine.Input;
             int frame = Time.FrameCount;
-            if (frame == cachedFrame && cachedVersion == LayoutVersion && cachedScreen == input.ScreenSize) return cached;
+            int version = Volatile.Read(ref LayoutVersion);
+            if (frame == cachedFrame && cachedVersion == version && cachedScreen == input.ScreenSize) return cached;
             cached = Compute(input.ScreenSize);
             cachedFrame = frame;
-            cachedVersion = LayoutVersion;
+            cachedVersion = version;
             cachedScreen = input.ScreenSize;
             return cached;
         }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Platform.Tests;
+
+public class SceneTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    private sealed class Marker : Component
+    {
+        public SceneObject? SeenParent;
+        public int ChildrenAtCreation = -1;
+        protected override void OnCreate()
+        {
+            SeenParent = Node.Parent?.Object;
+            ChildrenAtCreation = Node.ChildCount;
+        }
+    }
+
+    private sealed class Settings : DataAsset
+    {
+        public int Floors = 3;
+        public override void Reset() => Floors = 3;
+    }
+
+    [Fact]
+    public void Re_parenting_keeps_the_world_pose_unless_asked_not_to_and_children_keep_their_order()
+    {
+        var host = new TestHost();
+        SceneObject parent = null!, a = null!, b = null!, c = null!;
+        host.Load(s =>
+        {
+            parent = s.CreateObject("parent");
+            parent.Node.Position = new Vector3(10, 0, 0);
+            parent.Node.EulerAngles = new Vector3(0, 90, 0);
+            parent.Node.LocalScale = new Vector3(2, 2, 2);
+            a = s.CreateObject("a");
+            b = s.CreateObject("b");
+            c = s.CreateObject("c");
+        });
+        a.Node.Position = new Vector3(1, 2, 3);
+        a.Node.EulerAngles = new Vector3(0, 45, 0);
+        var rotation = a.Node.Rotation;
+        a.Node.SetParent(parent.Node);
+        Near(new Vector3(1, 2, 3), a.Node.Position);
+        Assert.True(Quat.Approximately(rotation, a.Node.Rotation));
+        Near(new Vector3(0.5f, 0.5f, 0.5f), a.Node.LocalScale);
+        Near(new Vector3(12, 0, 0), parent.Node.TransformPoint(Vector3.UnitZ));
+        Near(Vector3.UnitZ, parent.Node.InverseTransformPoint(new Vector3(12, 0, 0)));
+
+        b.Node.SetParent(parent.Node, keepWorldPose: false);
+        Near(new Vector3(10, 0, 0), b.Node.Position);
+        c.Node.SetParent(parent.Node);
+        Assert.Equal(["a", "b", "c"], parent.Node.Children.Select(n => n.Name));
+        c.Node.SiblingIndex = 0;
+        Assert.Equal(["c", "a", "b"], parent.Node.Children.Select(n => n.Name));
+
+        // The local axes turn with the parent: yaw 90 puts forward on world +x.
+        Near(Vector3.UnitX, b.Node.Forward);
+        Near(-Vector3.UnitZ, b.Node.Right);
+        Assert.Throws<InvalidOperationException>(() => parent.Node.SetParent(a.Node));
+    }
+
+    [Fact]
+    public void Paths_skip_inactive_objects_even_when_an_active_sibling_shares_the_name()
+    {
+        var host = new TestHost();
+        SceneObject hidden = null!, shown = null!;
+        host.Load(s =>
+        {
+            var root = s.CreateObject("SCENE");
+            hidden = s.CreateObject("Panel", root.Node);
+            shown = s.CreateObject("Panel", root.Node);
+            s.CreateObject("Title", hidden.Node);
+            s.CreateObject("Title", shown.Node);
+        });
+        hidden.SetActive(false);
+        Assert.Same(shown, host.Scene.Find("SCENE/Panel"));
+        Assert.Same(shown.Node.Children[0].Object, host.Scene.Find("SCENE/Panel/Title"));
+        Assert.Null(host.Scene.Find("SCENE/Missing"));
+        Assert.Null(host.Scene.Find("Panel"));
+    }
+
+    [Fact]
+    public void Tags_find_the_first_and_all_active_objects()
+    {
+        var host = new TestHost();
+        SceneObject[] wheels = null!;
+        host.Load(s =>
+        {
+            var car = s.CreateObject("car");
+            car.Tag = "Player";
+            wheels = Enumerable.Range(0, 4).Select(i => { var w = s.CreateObject($"w{i}", car.Node); w.Tag = "wheel"; return w; }).ToArray();
+        });
+        Assert.Same(wheels[0], host.Scene.FindWithTag("wheel"));
+        wheels[0].SetActive(false);
+        Assert.Same(wheels[1], host.Scene.FindWithTag("wheel"));
+        Assert.Equal(wheels.Skip(1), host.Scene.FindAllWithTag("wheel"));
+        Assert.Empty(host.Scene.FindAllWithTag("nothing"));
+    }
+
+    [Fact]
+    public void Destroyed_objects_their_children_nodes_and_components_count_as_absent_after_the_frame()
+    {
+        var host = new TestHost();
+        SceneObject car = null!, wheel = null!;
+        Marker marker = null!;
+        host.Load(s =>
+        {
+            car = s.CreateObject("car");
+            wheel = s.CreateObject("wheel", car.Node);
+            marker = wheel.AddComponent<Marker>();
+        });
+        host.Scene.Destroy(car);
+        Assert.True(wheel.Exists() && wheel.Node.Exists() && marker.Exists());
+        Assert.Same(marker, host.Scene.FindComponent<Marker>());
+        host.Tick();
+        Assert.False(car.Exists());
+        Assert.False(wheel.Exists());
+        Assert.False(wheel.Node.Exists());
+        Assert.False(marker.Exists());
+        Assert.Null(host.Scene.FindComponent<Marker>());
+        Assert.Empty(host.Scene.Roots);
+        Assert.False(((SceneObject?)null).Exists());
+    }
+
+    [Fact]
+    public void A_template_builds_its_whole_tree_before_creation_moments_and_lands_where_asked()
+    {
+        var host = new TestHost();
+        var template = new ObjectTemplate("car", root =>
+        {
+            root.AddComponent<Marker>();
+            root.Scene.CreateObject("body", root.Node);
+            root.Scene.CreateObject("wheel", root.Node);
+        })
+        { Position = new Vector3(0, 5, 0) };
+        host.Engine.Resources.Add("cars/Test", template);
+        host.Load(_ => { });
+
+        var loaded = host.Engine.Resources.Load<ObjectTemplate>("cars/Test")!;
+        var at = host.Scene.Instantiate(loaded, new Vector3(1, 0, 2), Quat.FromEuler(0, 90, 0));
+        var marker = at.GetComponent<Marker>()!;
+        Assert.Equal(2, marker.ChildrenAtCreation);
+        Near(new Vector3(1, 0, 2), at.Node.Position);
+        Near(Vector3.UnitX, at.Node.Forward);
+
+        var own = host.Scene.Instantiate(loaded);
+        Near(new Vector3(0, 5, 0), own.Node.Position);
+        Assert.NotSame(at, own);
+        Assert.Equal("car", own.Name);
+    }
+
+    [Fact]
+    public void Resources_give_none_for_a_missing_path_or_another_kind_and_make_lazy_assets_once()
+    {
+        var resources = new Engine().Resources;
+        var sky = new MaterialAsset("sky") { Kind = MaterialKind.Skybox };
+        resources.Add("Skies/skybox_day", sky);
+        int made = 0;
+        resources.AddLazy("Ref/refday", () =>
+        {
+            made++;
+            var face = Texture.Solid("f", new ColorRgba8(1, 2, 3));
+            return new Cubemap("refday", [face, face, face, face, face, face]);
+        });
+
+        Assert.Same(sky, resources.Load<MaterialAsset>("Skies/skybox_day"));
+        Assert.Null(resources.Load<Cubemap>("Skies/skybox_day"));
+        Assert.Null(resources.Load<MaterialAsset>("Skies/none"));
+        Assert.Null(resources.Load<MaterialAsset>("Ref/refday"));
+        Assert.NotNull(resources.Load<Cubemap>("Ref/refday"));
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_data_asset_has_a_name_and_reset_restores_its_defaults()
+    {
+        var asset = new Settings { Name = "Tower", Floors = 9 };
+        asset.Reset();
+        Assert.Equal(3, asset.Floors);
+        Assert.Equal("Tower", asset.ToString());
+    }
+}
