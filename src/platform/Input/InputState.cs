@@ -121,6 +121,9 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>The axis without smoothing; the engine smooths none of its axes, so it equals <see cref="GetAxis"/>.</summary>
+    public float GetAxisRaw(string name) => GetAxis(name);
+
     private float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2) =>
         (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
 }

@@ -30,7 +30,10 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
     /// <summary>The path a damaged file was moved to when this store was opened, if any.</summary>
     public string? RecoveredFrom { get; private set; }
 
-    /// <summary>Opens (or creates) the store; a damaged file is set aside with one warning in <paramref name="log"/>.</summary>
+    /// <summary>
+    /// Opens (or creates) the store; a damaged file is set aside with one warning in <paramref name="log"/>.
+    /// Any other failure to open it throws <see cref="PrefsStoreException"/> naming the file.
+    /// </summary>
     public static SqlitePrefsStore Open(string path, Log? log = null)
     {
         path = System.IO.Path.GetFullPath(path);
@@ -40,19 +43,38 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
             SqliteConnection.ClearAllPools();
-            MoveAside(path, aside);
-            string message = $"The settings file '{path}' is not a readable database ({e.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh store was started.";
-            log?.Warn(message);
-            var store = OpenExisting(path);
-            store.RecoveredFrom = aside;
-            return store;
+            string aside = AsidePath(path);
+            try
+            {
+                MoveAside(path, aside);
+                var store = OpenExisting(path);
+                store.RecoveredFrom = aside;
+                log?.Warn($"The settings file '{path}' is not a readable database ({e.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh store was started.");
+                return store;
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                throw new PrefsStoreException(path, $"it is not a readable database and could not be set aside ({inner.Message.TrimEnd('.')})", inner);
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw new PrefsStoreException(path, e.Message.TrimEnd('.'), e);
         }
     }
 
     private static bool IsDamage(SqliteException e) =>
         e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */ or 10 /* IOERR on a truncated file */;
+
+    /// <summary>Next to the file, stamped with the time; a second recovery within the same second gets a number.</summary>
+    private static string AsidePath(string path)
+    {
+        string stamped = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = stamped;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stamped}-{n}";
+        return aside;
+    }
 
     private static void MoveAside(string path, string aside)
     {
@@ -106,18 +128,34 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
 
     public override bool HasKey(string key) => cache.ContainsKey(key);
 
+    /// <summary>Writes the value durably before it returns; a failure throws <see cref="PrefsStoreException"/>.</summary>
     public override void SetInt(string key, int value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         if (cache.TryGetValue(key, out var old) && old == value) return;
         keyParam.Value = key;
         valueParam.Value = value;
-        upsert.ExecuteNonQuery();
+        try
+        {
+            upsert.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw new PrefsStoreException(Path, $"'{key}' could not be written ({e.Message.TrimEnd('.')})", e);
+        }
         cache[key] = value;
     }
 
     public override void DeleteAll()
     {
-        Exec(connection, "DELETE FROM prefs");
+        try
+        {
+            Exec(connection, "DELETE FROM prefs");
+        }
+        catch (SqliteException e)
+        {
+            throw new PrefsStoreException(Path, $"the values could not be deleted ({e.Message.TrimEnd('.')})", e);
+        }
         cache.Clear();
     }
 
@@ -128,4 +166,11 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
         upsert.Dispose();
         connection.Dispose();
     }
+}
+
+/// <summary>The settings file cannot be opened or written; the message names the file and the reason.</summary>
+public sealed class PrefsStoreException(string path, string reason, Exception? inner = null)
+    : IOException($"The settings file '{path}' cannot be used: {reason}.", inner)
+{
+    public string FilePath { get; } = path;
 }

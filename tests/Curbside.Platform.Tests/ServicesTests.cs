@@ -1,0 +1,82 @@
+using Curbside.Platform;
+
+namespace Curbside.Platform.Tests;
+
+public class ServicesTests
+{
+    [Fact]
+    public void The_shared_random_draws_over_min_included_max_excluded_and_repeats_after_a_seed()
+    {
+        var random = new SharedRandom();
+        var seen = Enumerable.Range(0, 2000).Select(_ => random.Range(3, 7)).ToHashSet();
+        Assert.Equal([3, 4, 5, 6], seen.Order());
+        Assert.Equal(0, random.Range(0, 0));
+        Assert.Equal(5, random.Range(5, 2));
+
+        random.Seed(42);
+        var first = Enumerable.Range(0, 20).Select(_ => random.Range(0, 1000)).ToList();
+        Assert.Equal(20, random.Draws);
+        random.Seed(42);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => random.Range(0, 1000)));
+        random.Seed(43);
+        Assert.NotEqual(first, Enumerable.Range(0, 20).Select(_ => random.Range(0, 1000)));
+    }
+
+    [Theory]
+    [InlineData("https://t.me/curbside", true)]
+    [InlineData("http://example.com/a?b=c d", true)]
+    [InlineData("  https://example.com  ", true)]
+    [InlineData("HTTPS://EXAMPLE.COM", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.com", false)]
+    [InlineData("mailto:a@example.com", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("example.com", false)]
+    [InlineData("-e https://example.com", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_http_and_https_links_are_opened(string? url, bool opens)
+    {
+        var opener = new RecordingUrlOpener();
+        Assert.Equal(opens, opener.Open(url));
+        Assert.Equal(opens ? 1 : 0, opener.Opened.Count);
+        if (opens) Assert.StartsWith("http", opener.Opened[0]);
+    }
+
+    [Fact]
+    public void Quality_is_kept_within_the_list_and_announces_real_changes()
+    {
+        var quality = new Quality();
+        var changes = new List<int>();
+        quality.LevelChanged += changes.Add;
+        quality.SetQualityLevel(6);
+        quality.SetQualityLevel(6);
+        quality.SetQualityLevel(99);
+        quality.SetQualityLevel(3);
+        Assert.Equal([6, 3], changes);
+        Assert.Equal("Low", quality.Name);
+    }
+
+    [Fact]
+    public void The_log_keeps_lines_and_warnings_apart()
+    {
+        var log = new Log();
+        var written = new List<string>();
+        log.Written += written.Add;
+        log.Write("OK5");
+        log.Warn("settings moved");
+        Assert.Equal(["OK5"], log.Lines);
+        Assert.Equal(["OK5"], written);
+        Assert.Equal(["settings moved"], log.Warnings);
+    }
+
+    [Fact]
+    public void Reachability_says_whether_the_game_is_online()
+    {
+        var network = new FixedNetworkStatus();
+        Assert.False(network.IsOnline);
+        network.Value = Reachability.ReachableViaCarrierDataNetwork;
+        Assert.True(network.IsOnline);
+    }
+}
