@@ -240,6 +240,32 @@ public class PhysicsTests
         Assert.Contains(steps, d => d == 0f);
     }
 
+    private sealed class PoseProbe : Component
+    {
+        public float Worst;
+        protected override void OnFixedUpdate()
+        {
+            var rb = Object.GetComponent<Rigidbody>()!;
+            Worst = MathF.Max(Worst, Vector3.Distance(Node.Position, rb.Position));
+        }
+    }
+
+    [Fact]
+    public void Fixed_updates_see_an_interpolated_body_at_its_simulated_pose()
+    {
+        var host = new TestHost { FrameTime = 1f / 144f };
+        Rigidbody body = null!;
+        PoseProbe probe = null!;
+        host.Load(s =>
+        {
+            body = Floating(s, "car", Vector3.Zero);
+            probe = body.Object.AddComponent<PoseProbe>();
+        });
+        body.Velocity = new Vector3(10, 0, 0);
+        host.Tick(100);
+        Assert.True(probe.Worst < 1e-4f, $"{probe.Worst}");
+    }
+
     private sealed class Mover : Component
     {
         public Vector3 Target;
