@@ -1,0 +1,173 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Stackwell.Loading;
+
+/// <summary>A parsed JSON value that remembers where it stands in its file.</summary>
+internal abstract class SourceValue(string path, int offset)
+{
+    /// <summary>The JSON location, such as "$.assets[3].name".</summary>
+    public string Path { get; } = path;
+
+    /// <summary>Byte offset of the value's first token in the file.</summary>
+    public int Offset { get; } = offset;
+
+    public abstract string Describe { get; }
+}
+
+internal sealed record SourceField(string Name, int NameOffset, SourceValue Value);
+
+internal sealed class SourceObject(string path, int offset) : SourceValue(path, offset)
+{
+    public List<SourceField> Fields { get; } = new();
+
+    public override string Describe => "an object";
+
+    public SourceValue? this[string name]
+    {
+        get
+        {
+            foreach (var field in Fields)
+                if (field.Name == name) return field.Value;
+            return null;
+        }
+    }
+}
+
+internal sealed class SourceArray(string path, int offset) : SourceValue(path, offset)
+{
+    public List<SourceValue> Items { get; } = new();
+
+    public override string Describe => "an array";
+}
+
+internal sealed class SourceScalar(string path, int offset, JsonTokenType token) : SourceValue(path, offset)
+{
+    public JsonTokenType Token { get; } = token;
+    public string? Text { get; init; }
+    public double? Number { get; init; }
+    public int? Whole { get; init; }
+
+    public override string Describe => Token switch
+    {
+        JsonTokenType.String => $"the string \"{Text}\"",
+        JsonTokenType.Number => $"the number {Text}",
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        _ => "null",
+    };
+}
+
+/// <summary>Reads a whole file into a tree of <see cref="SourceValue"/>s; turns offsets back into lines and columns.</summary>
+internal sealed class SourceFile
+{
+    private static readonly JsonReaderOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly byte[] bytes;
+    private readonly int start;
+
+    public SourceFile(string path, byte[] bytes)
+    {
+        Path = path;
+        this.bytes = bytes;
+        start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The document's root value; a malformed document is refused with the reader's position.</summary>
+    public SourceValue Parse()
+    {
+        var reader = new Utf8JsonReader(bytes.AsSpan(start), Options);
+        try
+        {
+            reader.Read(); // an empty document is refused by the reader itself
+            var root = ReadValue(ref reader, "$");
+            if (reader.Read()) Fail((int)reader.TokenStartIndex, null, "more than one value in the file");
+            return root;
+        }
+        catch (JsonException e)
+        {
+            string message = e.Message;
+            int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+            throw new BuildingAssetException(Path, null, (int)(e.LineNumber ?? -1) + 1, (int)(e.BytePositionInLine ?? -1) + 1,
+                "not valid JSON: " + message.TrimEnd(), e);
+        }
+    }
+
+    public BuildingAssetException Error(SourceValue at, string problem) => Error(at.Offset, at.Path, problem);
+
+    public BuildingAssetException Error(int offset, string? jsonPath, string problem)
+    {
+        var (line, column) = Position(offset);
+        return new BuildingAssetException(Path, jsonPath, line, column, problem);
+    }
+
+    private void Fail(int offset, string? jsonPath, string problem) => throw Error(offset, jsonPath, problem);
+
+    private SourceValue ReadValue(ref Utf8JsonReader reader, string path)
+    {
+        int offset = (int)reader.TokenStartIndex;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+            {
+                var obj = new SourceObject(path, offset);
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    string name = reader.GetString()!;
+                    int nameOffset = (int)reader.TokenStartIndex;
+                    string fieldPath = FieldPath(path, name);
+                    if (obj[name] is not null) Fail(nameOffset, fieldPath, $"the field \"{name}\" is given twice");
+                    reader.Read();
+                    obj.Fields.Add(new SourceField(name, nameOffset, ReadValue(ref reader, fieldPath)));
+                }
+                return obj;
+            }
+            case JsonTokenType.StartArray:
+            {
+                var array = new SourceArray(path, offset);
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    array.Items.Add(ReadValue(ref reader, $"{path}[{array.Items.Count}]"));
+                return array;
+            }
+            case JsonTokenType.String:
+                return new SourceScalar(path, offset, JsonTokenType.String) { Text = reader.GetString() };
+            case JsonTokenType.Number:
+                return new SourceScalar(path, offset, JsonTokenType.Number)
+                {
+                    Text = Encoding.UTF8.GetString(reader.ValueSpan),
+                    Number = reader.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
+                    Whole = reader.TryGetInt32(out int i) ? i : null,
+                };
+            default:
+                return new SourceScalar(path, offset, reader.TokenType);
+        }
+    }
+
+    private static string FieldPath(string parent, string name)
+    {
+        bool plain = name.Length > 0 && !char.IsDigit(name[0]);
+        foreach (char c in name) plain &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        return plain ? $"{parent}.{name}" : $"{parent}['{name.Replace("'", "\\'")}']";
+    }
+
+    /// <summary>1-based line and column (in characters) of a byte offset into the document.</summary>
+    private (int Line, int Column) Position(int offset)
+    {
+        int end = Math.Min(start + offset, bytes.Length);
+        int line = 1, column = 1;
+        for (int i = start; i < end; i++)
+        {
+            byte b = bytes[i];
+            if (b == (byte)'\n') { line++; column = 1; }
+            else if ((b & 0xC0) != 0x80) column++; // count characters, not continuation bytes
+        }
+        return (line, column);
+    }
+}
