@@ -1,10 +1,8 @@
+using Curbside.Desktop.Cli;
+
 namespace Curbside.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("curbside: the window host is not built yet.");
-        return 1;
-    }
+    public static int Main(string[] args) => CurbsideCommandLine.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,128 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Curbside.Content;
+using Curbside.Desktop.Hosting;
+
+namespace Curbside.Desktop.Cli;
+
+/// <summary>
+/// The <c>curbside</c> command line: <c>curbside [SCENE] [options]</c> opens a scene in a window ("game" by default);
+/// further subcommands come from <see cref="ICliCommand"/> implementations.
+/// </summary>
+public static class CurbsideCommandLine
+{
+    public static readonly Argument<string> SceneArgument = new("scene")
+    {
+        Description = "The scene to open: " + string.Join(", ", KnownScenes()) + ".",
+        Arity = ArgumentArity.ZeroOrOne,
+        DefaultValueFactory = _ => "game",
+    };
+
+    public static readonly Option<string?> DataDirOption = new("--data-dir")
+    {
+        Description = "Folder for the settings store and screenshots (default: the user's local data folder).",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<WindowSize> SizeOption = new("--size")
+    {
+        Description = "Window size, e.g. 1280x720.",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = ParseSize,
+    };
+
+    public static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+
+    public static readonly Option<int?> FramesOption = new("--frames")
+    {
+        Description = "Run N frames of 1/60 s as fast as possible, then exit.",
+        HelpName = "N",
+        CustomParser = ParseFrames,
+    };
+
+    public static readonly Option<string?> ScreenshotOption = new("--screenshot")
+    {
+        Description = "Save the last frame to FILE (.png) before exiting.",
+        HelpName = "FILE",
+        CustomParser = ParseScreenshot,
+    };
+
+    /// <summary>Runs the command line; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
+    {
+        var root = Create(runScene ?? (o => SceneRunner.Run(o, error)));
+        var parsed = root.Parse(args);
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    public static RootCommand Create(Func<RunOptions, int> runScene)
+    {
+        var root = new RootCommand("Curbside: a 3D car driving and parking game, with a procedural building generator.")
+        {
+            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption,
+        };
+        root.SetAction(result => runScene(new RunOptions
+        {
+            Scene = result.GetValue(SceneArgument) ?? "game",
+            DataDir = result.GetValue(DataDirOption),
+            Size = result.GetValue(SizeOption),
+            Fullscreen = result.GetValue(FullscreenOption),
+            Frames = result.GetValue(FramesOption),
+            Screenshot = result.GetValue(ScreenshotOption),
+        }));
+        foreach (var extra in ExtraCommands()) root.Subcommands.Add(extra.Create());
+        return root;
+    }
+
+    private static IEnumerable<ICliCommand> ExtraCommands() =>
+        typeof(CurbsideCommandLine).Assembly.GetTypes()
+            .Where(t => typeof(ICliCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (ICliCommand)Activator.CreateInstance(t)!);
+
+    private static IEnumerable<string> KnownScenes()
+    {
+        try
+        {
+            return SceneCatalog.All.Select(d => d.Name);
+        }
+        catch (Exception e) when (e is TypeLoadException or System.Reflection.ReflectionTypeLoadException or MissingMethodException)
+        {
+            return ["game", "demo", "showcase"];
+        }
+    }
+
+    private static WindowSize ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out var message)) return size;
+        result.AddError($"--size: {message}");
+        return WindowSize.Default;
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
+            return n;
+        result.AddError($"--frames: '{text}' is not a whole number of frames of at least 1.");
+        return null;
+    }
+
+    private static string? ParseScreenshot(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--screenshot: give the file to write, e.g. shot.png.");
+            return null;
+        }
+        if (!string.Equals(Path.GetExtension(text), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot: '{text}' must be a .png file.");
+            return null;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,91 @@
+using Curbside.Content;
+using Curbside.Desktop.Ads;
+using Curbside.Desktop.Cli;
+using Curbside.Desktop.Input;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Ui;
+using Curbside.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Curbside.Desktop.Hosting;
+
+/// <summary>
+/// Runs a scene in the window: each frame polls input into the engine, runs the engine's frame, draws the scene,
+/// paints the UI and the advert overlay, then ends the engine's frame.
+/// </summary>
+public sealed class DesktopHost(RunOptions options, Services services, string dataFolder, TextWriter error, TextWriter? output = null)
+{
+    private readonly TextWriter output = output ?? Console.Out;
+
+    public int Run(ISceneDefinition definition)
+    {
+        var engine = new Engine(services);
+        engine.Input.ScreenSize = new(options.Size.Width, options.Size.Height);
+        SceneCatalog.Open(engine, definition);
+
+        using var window = GameWindow.Open(options.Size, options.Fullscreen, antiAlias: true);
+        using var renderer = new SceneRenderer();
+        using var fonts = new FontLibrary();
+        var painter = new UiPainter(fonts, renderer.Resources);
+        var houseAds = services.Ads as HouseAdProvider;
+        var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
+        var poller = new InputPoller(engine.Input);
+        using var signals = new ShutdownSignal();
+
+        bool scripted = options.Frames is not null;
+        int targetFps = int.MinValue, frames = 0;
+        string? screenshotError = null;
+        bool screenshotTaken = false;
+        while (true)
+        {
+            bool closing = window.CloseRequested || signals.Requested;
+            // A picture asked for without a frame count is the one shown when the window closes.
+            if (closing && (options.Screenshot is null || scripted || screenshotTaken)) break;
+
+            int fps = scripted ? 0 : Math.Max(0, services.Quality.TargetFrameRate);
+            if (fps != targetFps) SetTargetFPS(targetFps = fps);
+            renderer.ApplyQuality(services.Quality.Level);
+            if (IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            bool capture = IsKeyPressed(KeyboardKey.F12);
+
+            poller.Poll(withhold: houseAds?.IsShowing ?? false);
+            float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
+            houseAds?.Advance(dt);
+            engine.Update(dt);
+
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            var scene = engine.ActiveScene;
+            BeginDrawing();
+            renderer.Draw(scene, w, h);
+            painter.Paint(scene, w, h);
+            overlay?.Run(w, h);
+            frames++;
+            bool last = options.Frames is { } n && frames >= n;
+            if (capture) SaveF12();
+            if (options.Screenshot is { } file && (last || closing))
+            {
+                screenshotError = Screenshot.Capture(file);
+                screenshotTaken = true;
+            }
+            EndDrawing();
+            engine.EndFrame();
+            if (last || closing) break;
+        }
+
+        if (screenshotError is not null)
+        {
+            error.WriteLine($"curbside: {screenshotError}");
+            return SceneRunner.ExitScreenshotFailed;
+        }
+        return SceneRunner.ExitOk;
+    }
+
+    private void SaveF12()
+    {
+        string path = Screenshot.NextPath(dataFolder, DateTime.Now);
+        string? problem = Screenshot.Capture(path);
+        if (problem is null) output.WriteLine($"curbside: screenshot saved to {path}");
+        else error.WriteLine($"curbside: {problem}");
+    }
+}

@@ -1,0 +1,75 @@
+using Curbside.Content;
+using Curbside.Desktop.Cli;
+using Curbside.Platform;
+
+namespace Curbside.Desktop.Hosting;
+
+/// <summary>Opens a scene from the catalog in a window: data folder, services, host. Failures become one clear message.</summary>
+public static class SceneRunner
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitScreenshotFailed = 3;
+
+    public static int Run(RunOptions options, TextWriter error)
+    {
+        var definition = SceneCatalog.Find(options.Scene);
+        if (definition is null)
+        {
+            var known = SceneCatalog.All.Select(d => d.Name).ToList();
+            error.WriteLine($"curbside: there is no scene named '{options.Scene}' in this build" +
+                (known.Count > 0 ? $"; the scenes are: {string.Join(", ", known)}." : "."));
+            return ExitFailed;
+        }
+
+        string folder;
+        try
+        {
+            folder = DataFolder.Ensure(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine($"curbside: {e.Message}");
+            return ExitFailed;
+        }
+
+        var warnings = new WarningPrinter(error);
+        DesktopServices? services = null;
+        try
+        {
+            services = DesktopServices.Open(folder, warnings);
+            var host = new DesktopHost(options, services.Services, folder, error);
+            return host.Run(definition);
+        }
+        catch (HostStartException e)
+        {
+            error.WriteLine($"curbside: {e.Message}");
+            return ExitFailed;
+        }
+        catch (StoreOpenException e)
+        {
+            error.WriteLine($"curbside: {e.Message}");
+            return ExitFailed;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            string log = CrashLog.Write(folder, e);
+            error.WriteLine($"curbside: the scene '{definition.Name}' stopped with an error: {e.Message}" +
+                (log.Length > 0 ? $" (details in {log})" : ""));
+            return ExitFailed;
+        }
+        finally
+        {
+            services?.Dispose();
+        }
+    }
+}
+
+/// <summary>Prints each engine warning once to the error stream.</summary>
+public sealed class WarningPrinter(TextWriter error)
+{
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+    public void Print(string message)
+    {
+        if (seen.Add(message)) error.WriteLine($"curbside: warning: {message}");
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Curbside.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Curbside.Desktop.Input;
+
+/// <summary>
+/// Copies the window's keyboard, mouse and gamepad into the engine's input state once per frame, converting
+/// window pixels (origin top left) to the engine's screen pixels (origin bottom left).
+/// </summary>
+public sealed class InputPoller
+{
+    /// <summary>Stick travel below this counts as rest.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private static readonly Raylib_cs.MouseButton[] Buttons =
+    [
+        Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle,
+        Raylib_cs.MouseButton.Side, Raylib_cs.MouseButton.Extra,
+    ];
+
+    private readonly InputState state;
+    private readonly MouseTouch touch = new();
+    private readonly Touch[] one = new Touch[1];
+    private readonly System.Text.StringBuilder typed = new();
+    private bool withheld;
+
+    public InputPoller(InputState state) => this.state = state;
+
+    /// <summary>Reads this frame's input. While <paramref name="withhold"/> is true the game sees nothing pressed.</summary>
+    public void Poll(bool withhold)
+    {
+        int height = GetScreenHeight();
+        state.ScreenSize = new Vector2(GetScreenWidth(), height);
+        var raw = GetMousePosition();
+        var position = new Vector2(raw.X, height - raw.Y);
+        var rawDelta = GetMouseDelta();
+        var delta = new Vector2(rawDelta.X, -rawDelta.Y);
+        state.MousePresent = true;
+        state.MousePosition = position;
+
+        if (withhold)
+        {
+            if (!withheld) ReleaseAll(position);
+            else SetTouch(null);
+            withheld = true;
+            DrainTyping();
+            return;
+        }
+        withheld = false;
+
+        state.MouseDelta = delta;
+        state.ScrollDelta = GetMouseWheelMove();
+        for (int i = 0; i < Buttons.Length; i++) state.SetMouseButton(i, IsMouseButtonDown(Buttons[i]));
+
+        var t = touch.Next(IsMouseButtonDown(Raylib_cs.MouseButton.Left), position, delta);
+        SetTouch(t);
+
+        foreach (var (key, code) in KeyMap.Keys) state.SetKey(key, IsKeyDown(code));
+
+        typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) state.AddText(typed.ToString());
+
+        PollGamepad();
+    }
+
+    private void PollGamepad()
+    {
+        bool connected = IsGamepadAvailable(0);
+        state.GamepadConnected = connected;
+        if (!connected)
+        {
+            state.Acceleration = Vector3.Zero;
+            return;
+        }
+        foreach (var (axis, code) in KeyMap.PadAxes)
+        {
+            float v = GetGamepadAxisMovement(0, code);
+            // Triggers rest at -1 and press to +1.
+            if (axis is Platform.GamepadAxis.LeftTrigger or Platform.GamepadAxis.RightTrigger) v = (v + 1f) * 0.5f;
+            else if (MathF.Abs(v) < StickDeadZone) v = 0f;
+            state.SetGamepadAxis(axis, v);
+        }
+        foreach (var (button, code) in KeyMap.PadButtons) state.SetGamepadButton(button, IsGamepadButtonDown(0, code));
+        // A phone's tilt, taken from the left stick: x to the right, y forward.
+        state.Acceleration = new Vector3(state.GetGamepadAxis(Platform.GamepadAxis.LeftX), -state.GetGamepadAxis(Platform.GamepadAxis.LeftY), -1f);
+    }
+
+    private void ReleaseAll(Vector2 position)
+    {
+        for (int i = 0; i < Buttons.Length; i++) state.SetMouseButton(i, false);
+        foreach (var (key, _) in KeyMap.Keys) state.SetKey(key, false);
+        foreach (var (button, _) in KeyMap.PadButtons) state.SetGamepadButton(button, false);
+        foreach (var (axis, _) in KeyMap.PadAxes) state.SetGamepadAxis(axis, 0f);
+        state.MouseDelta = Vector2.Zero;
+        state.ScrollDelta = 0f;
+        SetTouch(touch.Cancel(position));
+    }
+
+    private void SetTouch(Touch? t)
+    {
+        if (t is { } value)
+        {
+            one[0] = value;
+            state.SetTouches(one);
+        }
+        else state.SetTouches([]);
+    }
+
+    private static void DrainTyping()
+    {
+        while (GetCharPressed() != 0) { }
+    }
+}

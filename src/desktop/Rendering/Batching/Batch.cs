@@ -1,0 +1,64 @@
+using Curbside.Platform;
+
+namespace Curbside.Desktop.Rendering.Batching;
+
+/// <summary>
+/// The surfaces sharing one mesh and material. Each frame it holds the visible instances per level of detail,
+/// split into plain and mirrored ones (mirrored instances are culled the other way round), and the shadow casters.
+/// </summary>
+public sealed class Batch
+{
+    public Batch(BatchKey key, Mesh mesh, MaterialAsset material, int lightmapIndex, System.Numerics.Vector4 lightmapScaleOffset, bool receiveShadows)
+    {
+        Key = key;
+        Mesh = mesh;
+        Material = material;
+        LightmapIndex = lightmapIndex;
+        LightmapScaleOffset = lightmapScaleOffset;
+        ReceiveShadows = receiveShadows;
+        Levels = new Mesh[1 + mesh.Lods.Count];
+        Levels[0] = mesh;
+        for (int i = 0; i < mesh.Lods.Count; i++) Levels[i + 1] = mesh.Lods[i].Mesh;
+        Visible = new InstanceList[Levels.Length * 2];
+        for (int i = 0; i < Visible.Length; i++) Visible[i] = new InstanceList();
+    }
+
+    public BatchKey Key { get; }
+    public Mesh Mesh { get; }
+    public MaterialAsset Material { get; }
+    public int LightmapIndex { get; }
+    public System.Numerics.Vector4 LightmapScaleOffset { get; }
+    public bool ReceiveShadows { get; }
+
+    /// <summary>The mesh and its coarser stand-ins, nearest first.</summary>
+    public Mesh[] Levels { get; }
+
+    /// <summary>Visible instances of level l: plain at [2l], mirrored at [2l + 1].</summary>
+    public InstanceList[] Visible { get; }
+
+    /// <summary>Shadow casters drawn with the full mesh: plain and mirrored.</summary>
+    public InstanceList ShadowPlain { get; } = new();
+    public InstanceList ShadowMirrored { get; } = new();
+
+    public int Members { get; internal set; }
+    internal int ListIndex = -1;
+
+    public InstanceList VisibleAt(int level, bool mirrored) => Visible[level * 2 + (mirrored ? 1 : 0)];
+
+    public int VisibleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in Visible) n += l.Count;
+            return n;
+        }
+    }
+
+    internal void ClearFrame()
+    {
+        foreach (var l in Visible) l.Clear();
+        ShadowPlain.Clear();
+        ShadowMirrored.Clear();
+    }
+}

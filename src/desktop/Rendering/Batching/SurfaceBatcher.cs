@@ -1,0 +1,169 @@
+using System.Numerics;
+using Curbside.Platform;
+
+namespace Curbside.Desktop.Rendering.Batching;
+
+/// <summary>What one frame looks through: the camera's frustum and position, how far it draws, the shadow volume.</summary>
+public readonly record struct ViewCull(Frustum Frustum, Vector3 Eye, float DrawDistance, float LodBias, Frustum? Shadow);
+
+/// <summary>
+/// Sorts the scene's surfaces into batches of one mesh and material and, each frame, collects the visible instances
+/// of every batch: culled by frustum and draw distance against world boxes that are recomputed only when a node
+/// moved, with a level of detail by distance. Transparent surfaces are listed apart, furthest first.
+/// Draws nothing itself, so it runs without a window.
+/// </summary>
+public sealed class SurfaceBatcher
+{
+    private static readonly MaterialAsset Fallback = MaterialAsset.Lit("default", new ColorF(0.8f, 0.8f, 0.8f));
+
+    private readonly Dictionary<RenderSurface, SurfaceEntry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<BatchKey, Batch> byKey = new();
+    private readonly List<Batch> batches = new();
+    private readonly List<SurfaceEntry> order = new();
+    private readonly List<(SurfaceEntry Entry, float Distance)> transparent = new();
+    private Registry<RenderSurface>? registry;
+    private int registryVersion = -1;
+    private int generation;
+
+    public IReadOnlyList<Batch> Batches => batches;
+
+    /// <summary>Visible transparent surfaces of this frame, furthest first.</summary>
+    public IReadOnlyList<(SurfaceEntry Entry, float Distance)> Transparent => transparent;
+
+    public int VisibleInstances { get; private set; }
+    public int Surfaces => order.Count;
+
+    /// <summary>Forgets every surface (a new scene).</summary>
+    public void Reset()
+    {
+        entries.Clear();
+        byKey.Clear();
+        batches.Clear();
+        order.Clear();
+        transparent.Clear();
+        registry = null;
+        registryVersion = -1;
+    }
+
+    public void Collect(Registry<RenderSurface> surfaces, in ViewCull view)
+    {
+        if (!ReferenceEquals(surfaces, registry) || surfaces.Version != registryVersion) Resync(surfaces);
+        foreach (var b in batches) b.ClearFrame();
+        transparent.Clear();
+        VisibleInstances = 0;
+
+        float lodScale = 1f / MathF.Max(0.05f, view.LodBias);
+        foreach (var e in order)
+        {
+            var s = e.Surface;
+            var mesh = s.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var material = s.SharedMaterial ?? Fallback;
+            if (!ReferenceEquals(mesh, e.Mesh) || !ReferenceEquals(material, e.Material) || s.LightmapIndex != e.LightmapIndex
+                || s.LightmapScaleOffset != e.LightmapScaleOffset || s.ReceiveShadows != e.ReceiveShadows)
+                Rekey(e, mesh, material);
+            UpdatePose(e, mesh);
+
+            float toCenter = Vector3.Distance(view.Eye, e.Center);
+            if (toCenter - e.Radius > view.DrawDistance) continue;
+
+            var batch = e.Batch!;
+            bool visible = view.Frustum.Intersects(e.Bounds);
+            if (visible)
+            {
+                VisibleInstances++;
+                if (material.Transparent) transparent.Add((e, toCenter));
+                else batch.VisibleAt(Level(batch, toCenter * lodScale), e.Mirrored).Add(e.Gl);
+            }
+            if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
+                && shadow.Intersects(e.Bounds))
+                (e.Mirrored ? batch.ShadowMirrored : batch.ShadowPlain).Add(e.Gl);
+        }
+        if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private static int Level(Batch batch, float distance)
+    {
+        var lods = batch.Mesh.Lods;
+        int level = 0;
+        for (int i = 0; i < lods.Count; i++)
+            if (distance >= lods[i].Distance) level = i + 1;
+        return level;
+    }
+
+    private static void UpdatePose(SurfaceEntry e, Mesh mesh)
+    {
+        var world = e.Surface.Node.LocalToWorld;
+        if (e.HasPose && world.Equals(e.World)) return;
+        e.HasPose = true;
+        e.World = world;
+        e.Gl = ViewMatrices.ToGl(world);
+        e.Bounds = mesh.Bounds.Transform(world);
+        e.Center = e.Bounds.Center;
+        e.Radius = e.Bounds.Extents.Length();
+        e.Mirrored = ViewMatrices.Mirrors(world);
+    }
+
+    private void Rekey(SurfaceEntry e, Mesh mesh, MaterialAsset material)
+    {
+        var s = e.Surface;
+        if (!ReferenceEquals(mesh, e.Mesh)) e.HasPose = false;
+        Leave(e);
+        e.Mesh = mesh;
+        e.Material = material;
+        e.LightmapIndex = s.LightmapIndex;
+        e.LightmapScaleOffset = s.LightmapScaleOffset;
+        e.ReceiveShadows = s.ReceiveShadows;
+        var key = new BatchKey(mesh.Id, material.Id, s.LightmapIndex, s.LightmapIndex >= 0 ? s.LightmapScaleOffset : default, s.ReceiveShadows);
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key, mesh, material, s.LightmapIndex, key.LightmapScaleOffset, s.ReceiveShadows) { ListIndex = batches.Count };
+            byKey.Add(key, batch);
+            batches.Add(batch);
+        }
+        batch.Members++;
+        e.Batch = batch;
+    }
+
+    private void Leave(SurfaceEntry e)
+    {
+        if (e.Batch is not { } b) return;
+        e.Batch = null;
+        if (--b.Members > 0) return;
+        byKey.Remove(b.Key);
+        int i = b.ListIndex;
+        var last = batches[^1];
+        batches[i] = last;
+        last.ListIndex = i;
+        batches.RemoveAt(batches.Count - 1);
+        b.ListIndex = -1;
+    }
+
+    private void Resync(Registry<RenderSurface> surfaces)
+    {
+        registry = surfaces;
+        registryVersion = surfaces.Version;
+        generation++;
+        order.Clear();
+        foreach (var s in surfaces)
+        {
+            if (!entries.TryGetValue(s, out var e))
+            {
+                e = new SurfaceEntry(s);
+                entries.Add(s, e);
+            }
+            e.Generation = generation;
+            order.Add(e);
+        }
+        if (entries.Count == order.Count) return;
+        List<RenderSurface>? gone = null;
+        foreach (var (s, e) in entries)
+            if (e.Generation != generation) (gone ??= new()).Add(s);
+        if (gone is null) return;
+        foreach (var s in gone)
+        {
+            Leave(entries[s]);
+            entries.Remove(s);
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Curbside.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PlatformTexture = Curbside.Platform.Texture;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of meshes, textures and cubemaps, made on first use and kept in the assets' renderer slots.
+/// Meshes that have not been drawn for a while are released, so rebuilt scenes do not pile up GPU memory.
+/// </summary>
+public sealed unsafe class GpuResources : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is released.</summary>
+    public const int MeshIdleFrames = 900;
+
+    private readonly List<GpuMesh> meshes = new();
+    private readonly List<Texture2D> textures = new();
+    private int frame;
+
+    public GpuResources()
+    {
+        White = Solid(new Color(255, 255, 255, 255));
+        Black = Solid(new Color(0, 0, 0, 255));
+        var img = GenImageColor(1, 6, new Color(128, 128, 128, 255));
+        BlackCube = LoadTextureCubemap(img, CubemapLayout.LineVertical);
+        UnloadImage(img);
+        textures.Add(BlackCube);
+    }
+
+    public Texture2D White { get; }
+    public Texture2D Black { get; }
+
+    /// <summary>A grey cubemap, bound wherever no reflection is sampled (every sampler must have a texture).</summary>
+    public Texture2D BlackCube { get; }
+
+    public int MeshCount => meshes.Count;
+
+    public void BeginFrame(int frameNumber)
+    {
+        frame = frameNumber;
+        if (frame % 300 != 0) return;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            var m = meshes[i];
+            if (frame - m.LastUsedFrame <= MeshIdleFrames) continue;
+            m.Unload();
+            meshes[i] = meshes[^1];
+            meshes.RemoveAt(meshes.Count - 1);
+        }
+    }
+
+    public GpuMesh Mesh(Curbside.Platform.Mesh mesh)
+    {
+        if (mesh.RendererData is GpuMesh { Unloaded: false } gpu)
+        {
+            gpu.LastUsedFrame = frame;
+            return gpu;
+        }
+        gpu = GpuMesh.Upload(mesh);
+        gpu.LastUsedFrame = frame;
+        mesh.RendererData = gpu;
+        meshes.Add(gpu);
+        return gpu;
+    }
+
+    public Texture2D Texture(PlatformTexture texture)
+    {
+        if (texture.RendererData is Texture2D t) return t;
+        t = Upload(texture);
+        texture.RendererData = t;
+        textures.Add(t);
+        return t;
+    }
+
+    public Texture2D Cubemap(Cubemap cubemap)
+    {
+        if (cubemap.RendererData is Texture2D t) return t;
+        int size = cubemap.Size;
+        var strip = new Color[size * size * 6];
+        for (int f = 0; f < 6; f++)
+        {
+            var px = cubemap.Faces[f].Pixels;
+            for (int i = 0; i < px.Length; i++) strip[f * size * size + i] = new Color(px[i].R, px[i].G, px[i].B, px[i].A);
+        }
+        fixed (Color* data = strip)
+        {
+            var img = new Image { Data = data, Width = size, Height = size * 6, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = LoadTextureCubemap(img, CubemapLayout.LineVertical);
+        }
+        SetTextureFilter(t, TextureFilter.Bilinear);
+        cubemap.RendererData = t;
+        textures.Add(t);
+        return t;
+    }
+
+    private static Texture2D Upload(PlatformTexture texture)
+    {
+        var px = new Color[texture.Pixels.Length];
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = texture.Pixels[i];
+            px[i] = new Color(c.R, c.G, c.B, c.A);
+        }
+        Texture2D t;
+        fixed (Color* data = px)
+        {
+            var img = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = LoadTextureFromImage(img);
+        }
+        bool mips = texture.Mipmaps && texture.Width > 1 && texture.Height > 1;
+        if (mips) GenTextureMipmaps(ref t);
+        SetTextureFilter(t, !texture.Smooth ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return t;
+    }
+
+    private Texture2D Solid(Color c)
+    {
+        var img = GenImageColor(1, 1, c);
+        var t = LoadTextureFromImage(img);
+        UnloadImage(img);
+        textures.Add(t);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes) m.Unload();
+        meshes.Clear();
+        foreach (var t in textures) UnloadTexture(t);
+        textures.Clear();
+    }
+}

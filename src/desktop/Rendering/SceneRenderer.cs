@@ -1,0 +1,291 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering.Batching;
+using Curbside.Desktop.Rendering.Shaders;
+using Curbside.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene through its drawing camera: the sun's shadow map (at the quality levels that have one), the sky,
+/// the opaque batches instanced, then transparent surfaces furthest first; at a resolution scale other than 1 the
+/// world is drawn into an offscreen picture that is then filtered onto the window.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuResources gpu = new();
+    private readonly LitShader lit = new();
+    private readonly ShaderProgram depth = new("shadow", DepthShaderSource.Vertex, DepthShaderSource.Fragment, instanced: true);
+    private readonly SkyRenderer sky = new();
+    private readonly SurfaceBatcher batcher = new();
+    private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private ShadowMap? shadowMap;
+    private RenderTexture2D offscreen;
+    private bool hasOffscreen;
+    private Scene? lastScene;
+    private int frame;
+
+    public QualityPreset Preset { get; private set; } = QualityPreset.For(4);
+    public SurfaceBatcher Batcher => batcher;
+    public GpuResources Resources => gpu;
+
+    /// <summary>Triangles submitted in the last frame (main pass).</summary>
+    public long Triangles { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void ApplyQuality(int level)
+    {
+        var next = QualityPreset.For(level);
+        if (next == Preset) return;
+        Preset = next;
+        if (shadowMap is not null && shadowMap.Size != next.ShadowMapSize)
+        {
+            shadowMap.Dispose();
+            shadowMap = null;
+        }
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        frame++;
+        gpu.BeginFrame(frame);
+        Triangles = 0;
+        DrawCalls = 0;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            batcher.Reset();
+            lastScene = scene;
+        }
+
+        var camera = scene.Rendering.DrawingCamera;
+        if (camera is null)
+        {
+            ClearBackground(Color.Black);
+            return;
+        }
+
+        float scale = Preset.ResolutionScale;
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        bool useOffscreen = w != width || h != height;
+        if (useOffscreen) EnsureOffscreen(w, h);
+
+        var settings = scene.RenderSettings;
+        var node = camera.Node;
+        var eye = node.Position;
+        var view = ViewMatrices.View(eye, node.Rotation);
+        float aspect = w / (float)h;
+        float near = MathF.Max(0.01f, camera.NearClip), far = MathF.Max(near + 0.1f, camera.FarClip);
+        var projection = camera.Orthographic
+            ? ViewMatrices.Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
+            : ViewMatrices.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
+        var frustum = new Frustum(view * projection);
+
+        lights.Select(scene.Rendering.Lights, eye, frustum, Preset.PointLights);
+        bool shadows = Preset.Shadows && lights.Sun is { CastShadows: true };
+        if (shadows)
+        {
+            shadowMap ??= ShadowMap.Create(Preset.ShadowMapSize);
+            shadows = shadowMap is not null;
+        }
+        if (shadows) shadowMap!.Aim(lights.SunDirection, eye, node.Forward, Preset.ShadowDistance);
+
+        batcher.Collect(scene.Rendering.Surfaces, new ViewCull(frustum, eye, MathF.Min(far, Preset.DrawDistance), Preset.LodBias,
+            shadows ? new Frustum(shadowMap!.ViewProjection) : null));
+
+        if (shadows) DrawShadowMap();
+
+        if (useOffscreen) BeginTextureMode(offscreen);
+        var background = camera.Clear == CameraClear.SolidColor || settings.Skybox is null ? camera.BackgroundColor : settings.Skybox.SkyHorizon;
+        ClearBackground(ToColor(background));
+
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToGl(view));
+
+        if (camera.Clear == CameraClear.Skybox && settings.Skybox is { } skyMaterial)
+            sky.Draw(skyMaterial, gpu, lights.SunDirection, lights.SunColor);
+
+        SetFrameUniforms(settings, eye, shadows);
+        // The mirrored view turns facing triangles into OpenGL back faces.
+        Rlgl.SetCullFace(0);
+        foreach (var batch in batcher.Batches) DrawBatch(batch, settings);
+        DrawTransparent(settings);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+
+        EndMode3D();
+        if (useOffscreen)
+        {
+            EndTextureMode();
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(offscreen.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void SetFrameUniforms(RenderSettings settings, Vector3 eye, bool shadows)
+    {
+        var p = lit.Program;
+        p.Set(lit.ViewPos, eye);
+        p.Set(lit.Ambient, LitShader.Rgb(settings.AmbientColor));
+        p.Set(lit.SunDir, lights.SunDirection);
+        p.Set(lit.SunColor, lights.SunColor);
+        p.Set(lit.ShadowsOn, shadows ? 1 : 0);
+        if (shadows)
+        {
+            p.SetMatrix(lit.LightVP, ViewMatrices.ToGl(shadowMap!.ViewProjection));
+            p.Set(lit.ShadowTexel, 1f / shadowMap.Size);
+            p.SetMap(MaterialMapIndex.Height, shadowMap.DepthTexture);
+        }
+        else p.SetMap(MaterialMapIndex.Height, gpu.White);
+        p.Set(lit.PointCount, lights.Count);
+        p.Set(lit.PointPos, lights.Positions, lights.Count);
+        p.Set(lit.PointColor, lights.Colors, lights.Count);
+        p.Set(lit.PointDir, lights.Directions, lights.Count);
+        p.Set(lit.FogParams, new Vector4(settings.Fog ? 1 : 0, settings.FogStart, settings.FogEnd, 0));
+        p.Set(lit.FogColor, LitShader.Rgb(settings.FogColor));
+        var skyMaterial = settings.Skybox;
+        p.Set(lit.SkyZenith, LitShader.Rgb(skyMaterial?.SkyZenith ?? settings.AmbientColor));
+        p.Set(lit.SkyHorizon, LitShader.Rgb(skyMaterial?.SkyHorizon ?? settings.AmbientColor));
+        p.Set(lit.SkyGround, LitShader.Rgb(skyMaterial?.SkyGround ?? settings.AmbientColor));
+    }
+
+    private void SetMaterial(MaterialAsset m, RenderSettings settings, int lightmapIndex, Vector4 lightmapST, bool receiveShadows)
+    {
+        var p = lit.Program;
+        var c = m.Color;
+        p.SetColor(new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
+        p.SetMap(MaterialMapIndex.Albedo, m.Texture is { } t ? gpu.Texture(t) : gpu.White);
+        p.Set(lit.Tiling, m.Tiling);
+        p.Set(lit.Emission, LitShader.Rgb(m.Emission));
+        p.Set(lit.Metallic, Math.Clamp(m.Metallic, 0f, 1f));
+        p.Set(lit.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        p.Set(lit.Unlit, m.Kind == MaterialKind.Standard ? 0 : 1);
+        p.Set(lit.Transparent, m.Transparent ? 1 : 0);
+        p.Set(lit.DoubleSided, m.DoubleSided ? 1 : 0);
+        p.Set(lit.ReceiveShadows, receiveShadows ? 1 : 0);
+
+        int mode = 0;
+        if (m.Reflective && m.Kind == MaterialKind.Standard)
+        {
+            var cube = settings.CustomReflection ?? settings.Skybox?.SkyCubemap;
+            mode = cube is not null ? 1 : 2;
+            p.SetMap(MaterialMapIndex.Cubemap, cube is not null ? gpu.Cubemap(cube) : gpu.BlackCube);
+        }
+        else p.SetMap(MaterialMapIndex.Cubemap, gpu.BlackCube);
+        p.Set(lit.ReflectionMode, mode);
+
+        var maps = settings.Lightmaps;
+        bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
+        p.Set(lit.UseLightmap, baked ? 1 : 0);
+        p.SetMap(MaterialMapIndex.Metalness, baked ? gpu.Texture(maps[lightmapIndex].Lightmap) : gpu.Black);
+        p.Set(lit.LightmapST, lightmapST);
+    }
+
+    private void DrawBatch(Batch batch, RenderSettings settings)
+    {
+        if (batch.VisibleCount == 0) return;
+        SetMaterial(batch.Material, settings, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
+        if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        for (int level = 0; level < batch.Levels.Length; level++)
+        {
+            var plain = batch.VisibleAt(level, false);
+            var mirrored = batch.VisibleAt(level, true);
+            if (plain.Count == 0 && mirrored.Count == 0) continue;
+            var mesh = gpu.Mesh(batch.Levels[level]);
+            Submit(mesh, lit.Program, plain, mirrored);
+        }
+        if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Submit(GpuMesh mesh, ShaderProgram program, InstanceList plain, InstanceList mirrored)
+    {
+        if (plain.Count > 0)
+        {
+            foreach (var part in mesh.Parts) DrawMeshInstanced(part, program.Material, plain.Items, plain.Count);
+            Triangles += (long)mesh.Triangles * plain.Count;
+            DrawCalls += mesh.Parts.Length;
+        }
+        if (mirrored.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            foreach (var part in mesh.Parts) DrawMeshInstanced(part, program.Material, mirrored.Items, mirrored.Count);
+            Rlgl.SetCullFace(0);
+            Triangles += (long)mesh.Triangles * mirrored.Count;
+            DrawCalls += mesh.Parts.Length;
+        }
+    }
+
+    private void DrawTransparent(RenderSettings settings)
+    {
+        var list = batcher.Transparent;
+        if (list.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var (e, _) in list)
+        {
+            var m = e.Material!;
+            SetMaterial(m, settings, e.LightmapIndex, e.LightmapScaleOffset, e.ReceiveShadows);
+            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(e.Mirrored ? 1 : 0);
+            single[0] = e.Gl;
+            var mesh = gpu.Mesh(e.Mesh!);
+            foreach (var part in mesh.Parts) DrawMeshInstanced(part, lit.Program.Material, single, 1);
+            Triangles += mesh.Triangles;
+            DrawCalls += mesh.Parts.Length;
+            if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShadowMap()
+    {
+        var map = shadowMap!;
+        BeginTextureMode(map.Target);
+        ClearBackground(Color.White);
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Orthographic));
+        Rlgl.SetMatrixProjection(ViewMatrices.ToGl(map.Projection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToGl(map.View));
+        // Both faces cast: thin walls and open meshes still throw a shadow.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var batch in batcher.Batches)
+        {
+            if (batch.ShadowPlain.Count == 0 && batch.ShadowMirrored.Count == 0) continue;
+            var mesh = gpu.Mesh(batch.Mesh);
+            foreach (var part in mesh.Parts)
+            {
+                if (batch.ShadowPlain.Count > 0) DrawMeshInstanced(part, depth.Material, batch.ShadowPlain.Items, batch.ShadowPlain.Count);
+                if (batch.ShadowMirrored.Count > 0) DrawMeshInstanced(part, depth.Material, batch.ShadowMirrored.Items, batch.ShadowMirrored.Count);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+        EndTextureMode();
+    }
+
+    private void EnsureOffscreen(int w, int h)
+    {
+        if (hasOffscreen && offscreen.Texture.Width == w && offscreen.Texture.Height == h) return;
+        if (hasOffscreen) UnloadRenderTexture(offscreen);
+        offscreen = LoadRenderTexture(w, h);
+        SetTextureFilter(offscreen.Texture, TextureFilter.Bilinear);
+        hasOffscreen = true;
+    }
+
+    public static Color ToColor(ColorF c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (hasOffscreen) UnloadRenderTexture(offscreen);
+        shadowMap?.Dispose();
+        sky.Dispose();
+        depth.Dispose();
+        lit.Dispose();
+        gpu.Dispose();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Curbside.Desktop.Ui;
+
+/// <summary>
+/// Paints a scene's UI: every canvas from the bottom-most to the top-most, each tree in order, then an open
+/// dropdown's list above all. Images show their colour, texture or icon; buttons, toggles, sliders, input fields and
+/// dropdowns show hover and press; text is drawn from a font rasterised at its pixel size.
+/// </summary>
+public sealed class UiPainter
+{
+    private readonly FontLibrary fonts;
+    private readonly Rendering.GpuResources gpu;
+    private float screenHeight;
+    private Vector2 mouse;
+
+    public UiPainter(FontLibrary fonts, Rendering.GpuResources gpu)
+    {
+        this.fonts = fonts;
+        this.gpu = gpu;
+    }
+
+    public void Paint(Scene scene, int width, int height)
+    {
+        screenHeight = height;
+        mouse = scene.Engine.Input.MousePosition;
+        foreach (var canvas in scene.UI.SortedCanvases())
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.Node, canvas.ScaleFactor, isRoot: true);
+        }
+        if (scene.UI.OpenedDropdown is { IsActiveAndEnabled: true } open) PaintOpenList(open);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Walk(SceneNode node, float scale, bool isRoot)
+    {
+        var obj = node.Object;
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is { IsRoot: true }) return; // painted in its own turn
+        var rect = obj.GetComponent<UIRect>();
+        bool turned = rect is not null && rect.Rotation != 0f;
+        if (turned)
+        {
+            var r = rect!.ScreenRect;
+            var pivot = ScreenSpace.ToWindow(new Vector2(r.X + r.Width * rect.Pivot.X, r.Y + r.Height * rect.Pivot.Y), screenHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pivot.X, pivot.Y, 0);
+            // Counter-clockwise on a y-up screen is clockwise-negative on the window.
+            Rlgl.Rotatef(-rect.Rotation, 0, 0, 1);
+            Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+        }
+        if (rect is not null) PaintObject(obj, rect, scale);
+        foreach (var child in node.Children) Walk(child, scale, isRoot: false);
+        if (turned)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void PaintObject(SceneObject obj, UIRect rect, float scale)
+    {
+        var box = ScreenSpace.ToWindow(rect.ScreenRect, screenHeight);
+        Selectable? selectable = null;
+        UIImage? image = null;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Selectable s) selectable ??= s;
+            else if (c is UIImage i) image ??= i;
+        }
+
+        if (image is not null) PaintImage(image, box, scale, selectable is UIButton or UIToggle or UIDropdown ? selectable : null);
+        else if (selectable is UIButton button) PaintDefaultButton(button, box, scale);
+
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case UIText text: PaintText(text, box, scale); break;
+                case UIToggle toggle: PaintToggle(toggle, box, scale); break;
+                case UISlider slider: PaintSlider(slider, box, image is not null); break;
+                case UIInputField field: PaintField(field, box, scale, image is not null); break;
+                case UIDropdown dropdown: PaintDropdown(dropdown, box, scale, image is not null); break;
+            }
+        }
+    }
+
+    /// <summary>The colour a widget shows in its current state.</summary>
+    public static Color StateTint(Color c, Selectable? s)
+    {
+        if (s is null) return c;
+        if (!s.Interactable) return Shapes.WithAlpha(Shapes.Toward(c, new Color(128, 128, 128, 255), 0.4f), UiTheme.DisabledAlpha);
+        if (s.IsPressed) return Shapes.Scale(c, UiTheme.PressDarken);
+        if (s.IsHovered) return Shapes.Toward(c, new Color(255, 255, 255, 255), UiTheme.HoverLift);
+        return c;
+    }
+
+    private void PaintImage(UIImage image, Rectangle box, float scale, Selectable? tintedBy)
+    {
+        var color = StateTint(ToColor(image.Color), tintedBy);
+        if (color.A == 0) return;
+        if (image.Texture is { } texture)
+        {
+            var t = gpu.Texture(texture);
+            DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), box, Vector2.Zero, 0, color);
+            return;
+        }
+        if (image.Icon is { Length: > 0 } icon && IconPainter.Draw(icon, box, color)) return;
+        Shapes.RoundedRect(box, image.CornerRadius * scale, color);
+    }
+
+    private static void PaintDefaultButton(UIButton button, Rectangle box, float scale) =>
+        Shapes.RoundedRect(box, UiTheme.Radius * scale, StateTint(UiTheme.ButtonBody, button));
+
+    private void PaintText(UIText text, Rectangle box, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return;
+        var color = ToColor(text.Color);
+        if (color.A == 0) return;
+        DrawTextBlock(text.Text, box, text.FontSize * scale, color, text.Alignment, text.Wrap);
+    }
+
+    /// <summary>Draws a block of text aligned in a box (window pixels).</summary>
+    public void DrawTextBlock(string text, Rectangle box, float sizePx, Color color, TextAlign align, bool wrap)
+    {
+        if (sizePx < 1f) return;
+        var font = fonts.Get(sizePx);
+        float spacing = 0f;
+        float Measure(string s) => MeasureTextEx(font, s, sizePx, spacing).X;
+        var lines = TextLayout.Lines(text, box.Width, wrap, Measure);
+        float lineHeight = sizePx * 1.15f;
+        float blockWidth = 0;
+        Span<float> widths = lines.Count <= 64 ? stackalloc float[lines.Count] : new float[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            widths[i] = Measure(lines[i]);
+            blockWidth = MathF.Max(blockWidth, widths[i]);
+        }
+        float blockHeight = lineHeight * (lines.Count - 1) + sizePx;
+        var origin = TextLayout.Place(align, new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), new Vector2(blockWidth, blockHeight));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var at = new Vector2(origin.X + TextLayout.LineOffset(align, blockWidth, widths[i]), origin.Y + i * lineHeight);
+            DrawTextEx(font, lines[i], new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), sizePx, spacing, color);
+        }
+    }
+
+    private void PaintToggle(UIToggle toggle, Rectangle box, float scale)
+    {
+        float side = MathF.Min(box.Height, box.Width) * 0.8f;
+        var check = new Rectangle(box.X + (box.Height - side) / 2, box.Y + (box.Height - side) / 2, side, side);
+        float r = side * 0.22f;
+        if (toggle.IsOn)
+        {
+            Shapes.RoundedRect(check, r, StateTint(UiTheme.Accent, toggle));
+            IconPainter.Draw("check", Inset(check, side * 0.12f), new Color(255, 255, 255, 255));
+        }
+        else
+        {
+            Shapes.RoundedRect(check, r, StateTint(new Color(255, 255, 255, 235), toggle));
+            Shapes.RoundedOutline(check, r, MathF.Max(1.5f, 2f * scale), UiTheme.Border);
+        }
+    }
+
+    private static void PaintSlider(UISlider slider, Rectangle box, bool hasBackground)
+    {
+        float t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        float trackH = MathF.Max(4f, box.Height * 0.22f);
+        var track = new Rectangle(box.X, box.Y + (box.Height - trackH) / 2, box.Width, trackH);
+        if (!hasBackground) Shapes.RoundedRect(track, trackH / 2, StateTint(UiTheme.Track, slider));
+        Shapes.RoundedRect(track with { Width = box.Width * t }, trackH / 2, StateTint(UiTheme.Accent, slider));
+        float radius = MathF.Max(6f, box.Height * 0.42f);
+        var center = new Vector2(box.X + box.Width * t, box.Y + box.Height / 2);
+        DrawCircleV(center + new Vector2(0, 1.5f), radius, UiTheme.Shadow);
+        DrawCircleV(center, radius, StateTint(UiTheme.Handle, slider));
+        DrawCircleV(center, radius * 0.4f, StateTint(UiTheme.Accent, slider));
+    }
+
+    private void PaintField(UIInputField field, Rectangle box, float scale, bool hasBackground)
+    {
+        float radius = UiTheme.Radius * 0.6f * scale;
+        if (!hasBackground) Shapes.RoundedRect(box, radius, StateTint(UiTheme.FieldBody, field));
+        Shapes.RoundedOutline(box, radius, field.IsFocused ? MathF.Max(2f, 3f * scale) : MathF.Max(1f, 1.5f * scale),
+            field.IsFocused ? UiTheme.Accent : UiTheme.Border);
+
+        float size = MathF.Max(8f, box.Height * 0.5f);
+        float pad = MathF.Max(4f, box.Height * 0.25f);
+        var font = fonts.Get(size);
+        var inner = Inset(box, pad);
+        bool empty = field.Text.Length == 0;
+        string shown = empty ? field.Placeholder : field.Text;
+        int caret = Math.Clamp(field.CaretPosition, 0, field.Text.Length);
+        float caretX = empty ? 0f : MeasureTextEx(font, field.Text[..caret], size, 0).X;
+        // Scroll so the caret stays inside the box.
+        float shift = MathF.Max(0f, caretX - inner.Width + 2f);
+        float y = MathF.Round(box.Y + (box.Height - size) / 2);
+
+        Rlgl.DrawRenderBatchActive();
+        BeginScissorMode((int)inner.X, (int)box.Y, (int)MathF.Ceiling(inner.Width) + 1, (int)box.Height);
+        if (shown.Length > 0)
+            DrawTextEx(font, shown, new Vector2(MathF.Round(inner.X - shift), y), size, 0, empty ? UiTheme.Placeholder : UiTheme.FieldText);
+        if (field.IsFocused && GetTime() % 1.06 < 0.53)
+        {
+            float x = MathF.Round(inner.X + caretX - shift);
+            DrawRectangleRec(new Rectangle(x, y, MathF.Max(1.5f, size * 0.08f), size), UiTheme.FieldText);
+        }
+        Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
+    }
+
+    private void PaintDropdown(UIDropdown dropdown, Rectangle box, float scale, bool hasBackground)
+    {
+        float radius = UiTheme.Radius * 0.6f * scale;
+        if (!hasBackground)
+        {
+            Shapes.RoundedRect(box, radius, StateTint(UiTheme.FieldBody, dropdown));
+            Shapes.RoundedOutline(box, radius, MathF.Max(1f, 1.5f * scale), dropdown.IsOpen ? UiTheme.Accent : UiTheme.Border);
+        }
+        float size = MathF.Max(8f, box.Height * 0.45f);
+        float pad = MathF.Max(4f, box.Height * 0.3f);
+        var textColor = hasBackground ? new Color(255, 255, 255, 255) : UiTheme.FieldText;
+        var chevron = new Rectangle(box.X + box.Width - box.Height, box.Y, box.Height, box.Height);
+        DrawTextBlock(dropdown.CaptionText, new Rectangle(box.X + pad, box.Y, box.Width - pad - chevron.Width, box.Height), size, textColor, TextAlign.Left, false);
+        IconPainter.Draw(dropdown.IsOpen ? "arrow-up" : "arrow-down", Inset(chevron, box.Height * 0.32f), textColor);
+    }
+
+    private void PaintOpenList(UIDropdown dropdown)
+    {
+        int n = dropdown.Options.Count;
+        if (n == 0) return;
+        var first = ScreenSpace.ToWindow(dropdown.OptionRect(0), screenHeight);
+        var last = ScreenSpace.ToWindow(dropdown.OptionRect(n - 1), screenHeight);
+        var panel = new Rectangle(first.X, first.Y, first.Width, last.Y + last.Height - first.Y);
+        Shapes.RoundedRect(new Rectangle(panel.X + 2, panel.Y + 4, panel.Width, panel.Height), 6, UiTheme.Shadow);
+        Shapes.RoundedRect(panel, 6, UiTheme.ListBody);
+        for (int i = 0; i < n; i++)
+        {
+            var screen = dropdown.OptionRect(i);
+            var row = ScreenSpace.ToWindow(screen, screenHeight);
+            bool hovered = screen.Contains(mouse);
+            if (hovered) Shapes.RoundedRect(Inset(row, 2), 4, UiTheme.ListHover);
+            float size = MathF.Max(8f, row.Height * 0.45f);
+            float pad = MathF.Max(4f, row.Height * 0.3f);
+            bool selected = i == dropdown.Value;
+            if (selected) IconPainter.Draw("check", new Rectangle(row.X + row.Width - row.Height, row.Y, row.Height, row.Height), UiTheme.Accent);
+            DrawTextBlock(dropdown.Options[i], new Rectangle(row.X + pad, row.Y, row.Width - pad - row.Height, row.Height), size,
+                selected ? UiTheme.Accent : UiTheme.FieldText, TextAlign.Left, false);
+        }
+    }
+
+    private static Rectangle Inset(Rectangle r, float by) =>
+        new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
+
+    public static Color ToColor(ColorF c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}
