@@ -1,0 +1,82 @@
+using Curbside.Desktop.Cli;
+using Curbside.Desktop.Tests.Support;
+
+namespace Curbside.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    private static (int Code, RunOptions? Options, string Error) Parse(params string[] args)
+    {
+        RunOptions? seen = null;
+        var error = new StringWriter();
+        int code = CurbsideCommandLine.Run(args, new StringWriter(), error, o => { seen = o; return 0; });
+        return (code, seen, error.ToString());
+    }
+
+    [Fact]
+    public void Without_arguments_the_game_opens_in_the_default_window()
+    {
+        var (code, o, _) = Parse();
+        Assert.Equal(0, code);
+        Assert.Equal(new RunOptions(), o);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_run()
+    {
+        var (code, o, _) = Parse("demo", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--frames", "12", "--screenshot", "a/b.PNG");
+        Assert.Equal(0, code);
+        Assert.Equal(new RunOptions { Scene = "demo", DataDir = "/tmp/x", Size = new WindowSize(800, 600), Fullscreen = true, Frames = 12, Screenshot = "a/b.PNG" }, o);
+    }
+
+    [Theory]
+    [InlineData("--size", "800", "WIDTHxHEIGHT")]
+    [InlineData("--size", "-800x600", "WIDTHxHEIGHT")]
+    [InlineData("--size", "10x10", "out of range")]
+    [InlineData("--size", "99999x600", "out of range")]
+    [InlineData("--frames", "0", "at least 1")]
+    [InlineData("--frames", "many", "at least 1")]
+    [InlineData("--screenshot", "shot.jpg", "must be a .png file")]
+    public void Bad_values_are_refused_with_a_message_and_nothing_runs(string option, string value, string expected)
+    {
+        var (code, o, error) = Parse(option, value);
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains(expected, error);
+        Assert.Contains(option, error);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData(" 640X360 ", 640, 360)]
+    [InlineData("320x200", 320, 200)]
+    public void Window_sizes_parse(string text, int w, int h)
+    {
+        Assert.True(WindowSize.TryParse(text, out var size, out _));
+        Assert.Equal(new WindowSize(w, h), size);
+    }
+
+    [Fact]
+    public void A_scene_the_build_lacks_is_named_in_one_message()
+    {
+        using var folder = new TempFolder();
+        var error = new StringWriter();
+        int code = CurbsideCommandLine.Run(["no-such-scene", "--data-dir", folder.Path], new StringWriter(), error);
+        Assert.Equal(1, code);
+        Assert.Contains("no scene named 'no-such-scene'", error.ToString());
+        Assert.Contains("showcase", error.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_in_one_message()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("file"), "not a folder");
+        string data = Path.Combine(folder.File("file"), "data");
+        var error = new StringWriter();
+        int code = CurbsideCommandLine.Run(["showcase", "--data-dir", data], new StringWriter(), error);
+        Assert.Equal(1, code);
+        Assert.Contains(data, error.ToString());
+        Assert.Single(error.ToString().Trim().Split('\n'));
+    }
+}

@@ -1,0 +1,29 @@
+using Curbside.Desktop.Rendering;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+public sealed class QualityPresetTests
+{
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    public void Only_high_and_ultra_draw_sun_shadows(int level, bool shadows) => Assert.Equal(shadows, QualityPreset.For(level).Shadows);
+
+    [Fact]
+    public void Each_level_up_draws_at_least_as_far_and_as_sharp()
+    {
+        for (int level = 1; level < QualityPreset.Levels.Count; level++)
+        {
+            var lower = QualityPreset.For(level - 1);
+            var higher = QualityPreset.For(level);
+            Assert.True(higher.DrawDistance >= lower.DrawDistance, higher.Name);
+            Assert.True(higher.ResolutionScale >= lower.ResolutionScale, higher.Name);
+            Assert.True(higher.ShadowMapSize >= lower.ShadowMapSize, higher.Name);
+            Assert.True(higher.LodBias >= lower.LodBias, higher.Name);
+        }
+        Assert.Same(QualityPreset.For(6), QualityPreset.For(99));
+        Assert.Same(QualityPreset.For(0), QualityPreset.For(-3));
+    }
+}

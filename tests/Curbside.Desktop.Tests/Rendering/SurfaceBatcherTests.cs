@@ -1,0 +1,147 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Rendering.Batching;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+public sealed class SurfaceBatcherTests
+{
+    private static readonly Mesh Cube = Content.Showcase.ShowcaseMeshes.Box("cube");
+    private static readonly MaterialAsset Red = MaterialAsset.Lit("red", new ColorF(1, 0, 0));
+    private static readonly MaterialAsset Blue = MaterialAsset.Lit("blue", new ColorF(0, 0, 1));
+
+    private readonly TestHost host = new();
+    private readonly SurfaceBatcher batcher = new();
+
+    private static ViewCull Camera(float drawDistance = 500, Frustum? shadow = null) =>
+        new(new Frustum(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60, 1, 0.1f, 1000)),
+            Vector3.Zero, drawDistance, 1f, shadow);
+
+    private SceneObject Add(Scene scene, string name, Vector3 at, MaterialAsset material, Mesh? mesh = null, Vector3? scale = null)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent<RenderSurface>(s => { s.Mesh = mesh ?? Cube; s.SharedMaterial = material; });
+        o.Node.SetLocalPose(at, Quaternion.Identity, scale ?? Vector3.One);
+        return o;
+    }
+
+    private Batch BatchOf(MaterialAsset m) => batcher.Batches.Single(b => b.Material == m);
+
+    [Fact]
+    public void Surfaces_sharing_mesh_and_material_form_one_batch_of_the_visible_ones()
+    {
+        var scene = host.Load(s =>
+        {
+            for (int i = 0; i < 5; i++) Add(s, $"r{i}", new Vector3(i, 0, 10), Red);
+            Add(s, "behind", new Vector3(0, 0, -10), Red);
+            Add(s, "b", new Vector3(0, 2, 10), Blue);
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+
+        Assert.Equal(2, batcher.Batches.Count);
+        Assert.Equal(6, BatchOf(Red).Members);
+        Assert.Equal(5, BatchOf(Red).VisibleCount);
+        Assert.Equal(1, BatchOf(Blue).VisibleCount);
+        // Instance matrices are in the layout the GPU reads: translation in the last column.
+        Assert.Equal(10f, BatchOf(Blue).VisibleAt(0, false).Items[0].M34);
+    }
+
+    [Fact]
+    public void A_moved_surface_is_culled_at_its_new_place_and_a_changed_material_moves_it_between_batches()
+    {
+        SceneObject mover = null!;
+        var scene = host.Load(s => mover = Add(s, "m", new Vector3(0, 0, 10), Red));
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Equal(1, BatchOf(Red).VisibleCount);
+
+        mover.Node.Position = new Vector3(0, 0, -10);
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Equal(0, batcher.VisibleInstances);
+
+        mover.Node.Position = new Vector3(0, 0, 20);
+        mover.GetComponent<RenderSurface>()!.SharedMaterial = Blue;
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Single(batcher.Batches);
+        Assert.Equal(1, BatchOf(Blue).VisibleCount);
+    }
+
+    [Fact]
+    public void Disabled_and_destroyed_surfaces_leave_their_batch()
+    {
+        SceneObject a = null!, b = null!;
+        var scene = host.Load(s => { a = Add(s, "a", new Vector3(0, 0, 10), Red); b = Add(s, "b", new Vector3(1, 0, 10), Red); });
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Equal(2, BatchOf(Red).VisibleCount);
+
+        a.SetActive(false);
+        b.Destroy();
+        host.Tick();
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Empty(batcher.Batches);
+    }
+
+    [Fact]
+    public void Mirrored_instances_are_kept_apart_so_they_can_be_culled_the_other_way()
+    {
+        var scene = host.Load(s =>
+        {
+            Add(s, "plain", new Vector3(0, 0, 10), Red);
+            Add(s, "mirrored", new Vector3(2, 0, 10), Red, scale: new Vector3(-1, 1, 1));
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Equal(1, BatchOf(Red).VisibleAt(0, false).Count);
+        Assert.Equal(1, BatchOf(Red).VisibleAt(0, true).Count);
+    }
+
+    [Fact]
+    public void Far_surfaces_use_their_coarser_mesh_and_beyond_the_draw_distance_none()
+    {
+        var coarse = Content.Showcase.ShowcaseMeshes.Box("coarse");
+        var detailed = new Mesh("detailed", Cube.Positions.ToArray(), Cube.Normals.ToArray(), Cube.Uvs.ToArray(), Cube.Indices.ToArray())
+        { Lods = [new MeshLod(coarse, 50)] };
+        var scene = host.Load(s =>
+        {
+            Add(s, "near", new Vector3(0, 0, 10), Red, detailed);
+            Add(s, "far", new Vector3(0, 0, 80), Red, detailed);
+            Add(s, "too far", new Vector3(0, 0, 400), Red, detailed);
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera(drawDistance: 200));
+        var batch = BatchOf(Red);
+        Assert.Equal(1, batch.VisibleAt(0, false).Count);
+        Assert.Equal(1, batch.VisibleAt(1, false).Count);
+        Assert.Same(coarse, batch.Levels[1]);
+        Assert.Equal(2, batcher.VisibleInstances);
+    }
+
+    [Fact]
+    public void Transparent_surfaces_come_furthest_first_and_stay_out_of_the_batches()
+    {
+        var glass = new MaterialAsset("glass") { Transparent = true, Color = new ColorF(1, 1, 1, 0.5f) };
+        var scene = host.Load(s =>
+        {
+            Add(s, "near", new Vector3(0, 0, 5), glass);
+            Add(s, "far", new Vector3(0, 0, 30), glass);
+            Add(s, "middle", new Vector3(0, 0, 15), glass);
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+        Assert.Equal(["far", "middle", "near"], batcher.Transparent.Select(t => t.Entry.Surface.Object.Name));
+        Assert.Equal(0, BatchOf(glass).VisibleCount);
+    }
+
+    [Fact]
+    public void Shadow_casters_are_collected_even_out_of_view_but_not_when_they_cast_none()
+    {
+        var sunView = new Frustum(ViewMatrices.View(new Vector3(0, 50, 0), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Orthographic(60, 60, 1, 200));
+        var scene = host.Load(s =>
+        {
+            Add(s, "behind the camera", new Vector3(0, 0, -10), Red);
+            Add(s, "no shadow", new Vector3(0, 0, 10), Red).GetComponent<RenderSurface>()!.CastShadows = false;
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera(shadow: sunView));
+        Assert.Equal(1, BatchOf(Red).ShadowPlain.Count);
+        Assert.Equal(1, BatchOf(Red).VisibleCount);
+    }
+}
