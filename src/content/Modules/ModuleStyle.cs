@@ -1,0 +1,17 @@
+namespace Curbside.Content.Modules;
+
+/// <summary>Weighted candidate materials, by palette name.</summary>
+public sealed record Finish(params (string Material, int Weight)[] Candidates)
+{
+    public static implicit operator Finish(string material) => new((material, 100));
+}
+
+/// <summary>The finishes one building's modules share.</summary>
+public sealed record ModuleStyle(Finish Wall, Finish Glass, Finish Trim, Finish Deck, Finish? Accent = null)
+{
+    /// <summary>Depth of the facade into the building, the module's z extent.</summary>
+    public float Depth { get; init; } = 0.5f;
+
+    /// <summary>Thickness of a parapet upstand.</summary>
+    public float Parapet { get; init; } = 0.3f;
+}
