@@ -20,11 +20,11 @@ public static class Palette
 
         // Walls: close shades of one finish, so varied modules read as weathering rather than patchwork.
         Add("brick.red", new(150, 72, 52));
-        Add("brick.rust", new(140, 66, 50));
-        Add("brick.dark", new(118, 58, 46));
+        Add("brick.rust", new(144, 70, 52));
+        Add("brick.dark", new(136, 66, 50));
         Add("render.cream", new(226, 214, 186));
-        Add("render.sand", new(214, 198, 164));
-        Add("render.white", new(232, 230, 222));
+        Add("render.sand", new(220, 206, 176));
+        Add("render.white", new(230, 222, 202));
         Add("concrete.light", new(190, 188, 182));
         Add("concrete.warm", new(182, 176, 166));
         Add("stone.pale", new(206, 200, 188));
