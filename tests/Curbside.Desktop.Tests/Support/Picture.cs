@@ -21,9 +21,21 @@ public sealed class Picture
     public static unsafe Picture Load(string path)
     {
         var image = LoadImage(path);
+        if (image.Data is null || image.Width == 0) throw new InvalidDataException($"'{path}' is not a readable picture");
+        return Take(image);
+    }
+
+    /// <summary>What the window shows now (call before the frame is presented).</summary>
+    public static Picture FromScreen()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        return Take(LoadImageFromScreen());
+    }
+
+    private static unsafe Picture Take(Image image)
+    {
         try
         {
-            if (image.Data is null || image.Width == 0) throw new InvalidDataException($"'{path}' is not a readable picture");
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var px = new Color[image.Width * image.Height];
             new ReadOnlySpan<Color>(image.Data, px.Length).CopyTo(px);

@@ -1,0 +1,106 @@
+using Curbside.Content.Showcase;
+using Curbside.Desktop.Tests.Support;
+using Curbside.Desktop.Ui;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+using Curbside.Platform.UI;
+
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>How the painter shows the widgets' states, checked on the showcase panel.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PaintingTests(WindowSession window)
+{
+    private TestHost Showcase() => window.Host(new ShowcaseScene().Compose);
+
+    private static (int X0, int Y0, int X1, int Y1) Box(ScreenRect r) =>
+        ((int)r.X, (int)(WindowSession.Height - r.Y - r.Height), (int)(r.X + r.Width), (int)(WindowSession.Height - r.Y));
+
+    private static int Count(Picture p, ScreenRect r, Func<Raylib_cs.Color, bool> test)
+    {
+        var (x0, y0, x1, y1) = Box(r);
+        return p.Count(x0, y0, x1, y1, test);
+    }
+
+    [WindowFact]
+    public void A_clicked_dropdown_shows_its_options_above_everything_and_closes_on_a_choice()
+    {
+        var host = Showcase();
+        var dropdown = host.Find("Canvas/Panel/Quality").GetComponent<UIDropdown>()!;
+        static bool ListBody(Raylib_cs.Color c) => c.R > 235 && c.G > 235 && c.B > 235;
+
+        var below = dropdown.OptionRect(1);
+        int before = Count(window.Render(host), below, ListBody);
+        host.Click("Canvas/Panel/Quality");
+        Assert.True(dropdown.IsOpen);
+        int open = Count(window.Render(host), below, ListBody);
+        Assert.True(open > before + below.Width * below.Height / 3, $"list body pixels {before} closed, {open} open");
+
+        host.ClickAt(dropdown.OptionRect(2).Center);
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(5, host.Services.Quality.Level);
+        int closed = Count(window.Render(host), below, ListBody);
+        Assert.True(closed < open - below.Width * below.Height / 3, $"list body pixels {open} open, {closed} closed again");
+    }
+
+    [WindowFact]
+    public void A_focused_input_field_shows_its_outline_and_what_is_typed_instead_of_the_placeholder()
+    {
+        var host = Showcase();
+        var rect = host.Find("Canvas/Panel/Name").GetComponent<UIRect>()!.ScreenRect;
+        static bool Ink(Raylib_cs.Color c) => Picture.Luma(c) < 110;
+        static bool Outline(Raylib_cs.Color c) => c.B > 200 && c.R < 90;
+
+        var idle = window.Render(host);
+        host.Click("Canvas/Panel/Name");
+        host.Type("Ada Lovelace");
+        var typed = window.Render(host);
+
+        // The text line, away from the rounded corners where the dark panel shows.
+        var line = new ScreenRect(rect.X + rect.Width * 0.05f, rect.Y + rect.Height * 0.25f, rect.Width * 0.6f, rect.Height * 0.5f);
+        int inkBefore = Count(idle, line, Ink), inkAfter = Count(typed, line, Ink);
+        Assert.True(inkAfter > inkBefore + 15, $"dark ink pixels {inkBefore} before typing, {inkAfter} after");
+        Assert.True(Count(typed, rect, Outline) > Count(idle, rect, Outline) + 100, "the focused field is outlined");
+        Assert.Equal("Hello, Ada Lovelace!", host.Find("Canvas/Panel/Greeting").GetComponent<UIText>()!.Text);
+    }
+
+    [WindowFact]
+    public void Buttons_look_lighter_under_the_pointer_and_darker_while_pressed()
+    {
+        var host = Showcase();
+        var rect = host.Find(ShowcaseScene.ButtonPath).GetComponent<UIRect>()!.ScreenRect;
+        var (x0, y0, _, _) = Box(rect);
+        float Body(Picture p) => p.MeanLuma(x0 + 12, y0 + 10, 2);
+
+        float normal = Body(window.Render(host));
+        host.MoveMouse(rect.Center);
+        host.Tick();
+        float hover = Body(window.Render(host));
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Tick();
+        float pressed = Body(window.Render(host));
+        Assert.True(hover > normal + 5 && pressed < normal - 5, $"normal {normal:F0}, hover {hover:F0}, pressed {pressed:F0}");
+    }
+
+    [WindowFact]
+    public void Every_named_icon_draws_something_and_unknown_names_fall_back_to_the_plain_image()
+    {
+        foreach (var name in IconPainter.Names.Append("no such icon"))
+        {
+            var host = window.Host(scene =>
+            {
+                var canvas = scene.CreateObject("Canvas");
+                canvas.AddComponent<UIRect>();
+                canvas.AddComponent<Canvas>();
+                var icon = scene.CreateObject("Icon", canvas.Node).AddComponent<UIRect>();
+                icon.Place(new(0.5f, 0.5f), new(400, 400), default);
+                icon.Object.AddComponent<UIImage>(i => { i.Icon = name; i.Color = new ColorF(1, 1, 0); });
+            });
+            var rect = host.Find("Canvas/Icon").GetComponent<UIRect>()!.ScreenRect;
+            int yellow = Count(window.Render(host), rect, c => c.R > 200 && c.G > 200 && c.B < 80);
+            int area = (int)(rect.Width * rect.Height);
+            if (name == "no such icon") Assert.True(yellow > area * 0.95, $"{name}: {yellow} of {area}");
+            else Assert.True(yellow > area / 30 && yellow < area * 0.95, $"{name}: {yellow} of {area}");
+        }
+    }
+}
