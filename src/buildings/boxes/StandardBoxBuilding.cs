@@ -24,6 +24,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
 
     public virtual void Build(BoxDraft draft)
     {
+        using var scope = BuildScope.Enter();
         if (!Utils.IsValid(sides)) return;
         if (!IsDraftValid(draft)) return;
         var b = CreateBoxSettings(this, draft);
@@ -62,7 +63,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         if (c.IsValid() && Utils.IsValid(cap)) GenerateRoof(cap, c);
     }
 
-    public virtual bool IsValid() => Utils.IsValid(sides);
+    public virtual bool IsValid() => BuildScope.Remember(this, Measure.Valid, static b => Utils.IsValid(b.sides));
 
     public virtual float length => SelectMaxLength(this);
     public virtual float height => SelectMaxHeight(this);
@@ -168,14 +169,18 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     }
 
     /// <summary>The longer of the front and back lines; 0 unless both are valid.</summary>
-    public static float SelectMaxLength(StandardBoxBuilding building)
+    public static float SelectMaxLength(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Length, MaxLength);
+
+    private static float MaxLength(StandardBoxBuilding building)
     {
         SideItem? front = building.front, back = building.back;
         return Utils.EachValid(front, back) ? MathF.Max(front!.length, back!.length) : 0f;
     }
 
     /// <summary>The tallest of the four lines; 0 unless all are valid. The cap is not added.</summary>
-    public static float SelectMaxHeight(StandardBoxBuilding building)
+    public static float SelectMaxHeight(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Height, MaxHeight);
+
+    private static float MaxHeight(StandardBoxBuilding building)
     {
         SideItem? front = building.front, right = building.right, back = building.back, left = building.left;
         return Utils.EachValid(front, right, back, left)
@@ -184,7 +189,9 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     }
 
     /// <summary>The longer of the right and left lines, which run along the depth; 0 unless both are valid.</summary>
-    public static float SelectMaxDepth(StandardBoxBuilding building)
+    public static float SelectMaxDepth(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Depth, MaxDepth);
+
+    private static float MaxDepth(StandardBoxBuilding building)
     {
         SideItem? right = building.right, left = building.left;
         return Utils.EachValid(right, left) ? MathF.Max(right!.length, left!.length) : 0f;

@@ -19,16 +19,18 @@ public class StandardColumn : DataAsset, IColumnBuilder
 
     public virtual void Build(ColumnDraft draft)
     {
+        using var scope = BuildScope.Enter();
         if (!IsValid()) return;
         if (!draft.IsValid()) return;
         var settings = CreateSettings(draft);
         if (!settings.IsValid()) return;
-        var items = CalculateItems(this, settings.height);
+        var items = ChosenItems(this, settings.height);
         if (items.Count == 0) return;
         GenerateItems(items, settings);
     }
 
-    public virtual bool IsValid() => Utils.AnyValid(bottom, middle, top);
+    public virtual bool IsValid() =>
+        BuildScope.Remember(this, Measure.Valid, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
 
     /// <summary>The widest valid item.</summary>
     public virtual float length => SelectMaxLength(this);
@@ -68,6 +70,10 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static List<ColumnItem> CalculateItems(StandardColumn column, float height) =>
         SectionFill.Choose(column.bottom, column.middle, column.top, height, FillAxis.Height);
 
+    /// <summary><see cref="CalculateItems"/> as a build reads it: remembered while the build runs, never changed.</summary>
+    private static List<ColumnItem> ChosenItems(StandardColumn column, float height) =>
+        BuildScope.Remember(column, height, CalculateItems);
+
     public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings)
     {
         float k = settings.height / Utils.CalculateHeightSum(items);
@@ -100,16 +106,16 @@ public class StandardColumn : DataAsset, IColumnBuilder
         return draft;
     }
 
-    public static float GetTotalMinHeight(StandardColumn column) =>
-        SectionFill.Minimum(column.bottom, column.middle, column.top, FillAxis.Height);
+    public static float GetTotalMinHeight(StandardColumn column) => BuildScope.Remember(column, Measure.Height,
+        static c => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height));
 
-    public static float SelectMaxLength(StandardColumn column) => MathF.Max(
-        MathF.Max(Utils.SelectMaxLength(column.bottom.GetValidItems()), Utils.SelectMaxLength(column.middle.GetValidItems())),
-        Utils.SelectMaxLength(column.top.GetValidItems()));
+    public static float SelectMaxLength(StandardColumn column) => BuildScope.Remember(column, Measure.Length, static c => MathF.Max(
+        MathF.Max(Utils.SelectMaxLength(c.bottom.GetValidItems()), Utils.SelectMaxLength(c.middle.GetValidItems())),
+        Utils.SelectMaxLength(c.top.GetValidItems())));
 
-    public static float SelectMaxDepth(StandardColumn column) => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(column.bottom.GetValidItems()), Utils.SelectMaxDepth(column.middle.GetValidItems())),
-        Utils.SelectMaxDepth(column.top.GetValidItems()));
+    public static float SelectMaxDepth(StandardColumn column) => BuildScope.Remember(column, Measure.Depth, static c => MathF.Max(
+        MathF.Max(Utils.SelectMaxDepth(c.bottom.GetValidItems()), Utils.SelectMaxDepth(c.middle.GetValidItems())),
+        Utils.SelectMaxDepth(c.top.GetValidItems())));
 
     public static float CalculateLengthScale(StandardColumn column, float length)
     {
@@ -120,7 +126,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static float CalculateHeightScale(StandardColumn column, float height)
     {
         if (Utils.ApproximatelyZero(height, GetTotalMinHeight(column))) return 1f;
-        float total = Utils.CalculateHeightSum(CalculateItems(column, height));
+        float total = Utils.CalculateHeightSum(ChosenItems(column, height));
         return Utils.ApproximatelyZero(total) ? 1f : height / total;
     }
 }

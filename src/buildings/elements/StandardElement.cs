@@ -49,7 +49,7 @@ public class StandardElement : DataAsset, IElementBuilder
     {
         var settings = ElementGenerationSettings.Create();
         settings.parent = draft.parent;
-        settings.angles = Quat.ToEuler(Quat.LookRotation(draft.forward, draft.up));
+        settings.angles = ModulePlacement.LookAngles(draft.forward, draft.up);
 
         float sx = Utils.ApproximatelyZero(parameters.length) ? 1f
             : Utils.ApproximatelyZero(draft.length) ? 0f : draft.length / parameters.length;

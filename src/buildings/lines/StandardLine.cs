@@ -20,16 +20,18 @@ public class StandardLine : DataAsset, ILineBuilder
 
     public virtual void Build(LineDraft draft)
     {
+        using var scope = BuildScope.Enter();
         if (!IsValid()) return;
         if (draft is null || !draft.IsValid()) return;
         var settings = CreateSettings(this, draft);
         if (!settings.IsValid()) return;
-        var items = CalculateItems(this, settings.length);
+        var items = ChosenItems(this, settings.length);
         if (items.Count == 0) return;
         GenerateItems(items, settings);
     }
 
-    public virtual bool IsValid() => Utils.AnyValid(start, middle, finish);
+    public virtual bool IsValid() =>
+        BuildScope.Remember(this, Measure.Valid, static line => Utils.AnyValid(line.start, line.middle, line.finish));
 
     /// <summary>The minimum length: the sum of the required items.</summary>
     public virtual float length => GetTotalMinLength(this);
@@ -65,6 +67,9 @@ public class StandardLine : DataAsset, ILineBuilder
     public static List<LineItem> CalculateItems(StandardLine builder, float length) =>
         SectionFill.Choose(builder.start, builder.middle, builder.finish, length, FillAxis.Length);
 
+    /// <summary><see cref="CalculateItems"/> as a build reads it: remembered while the build runs, never changed.</summary>
+    private static List<LineItem> ChosenItems(StandardLine line, float length) => BuildScope.Remember(line, length, CalculateItems);
+
     public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings)
     {
         float k = settings.length / Utils.CalculateLengthSum(items);
@@ -97,22 +102,22 @@ public class StandardLine : DataAsset, ILineBuilder
         return draft;
     }
 
-    public static float GetTotalMinLength(StandardLine line) =>
-        SectionFill.Minimum(line.start, line.middle, line.finish, FillAxis.Length);
+    public static float GetTotalMinLength(StandardLine line) => BuildScope.Remember(line, Measure.Length,
+        static l => SectionFill.Minimum(l.start, l.middle, l.finish, FillAxis.Length));
 
     /// <summary>The tallest valid start or finish item, or required middle item.</summary>
-    public static float SelectMaxHeight(StandardLine line) => MathF.Max(
-        MathF.Max(Utils.SelectMaxHeight(line.start.GetValidItems()), Utils.SelectMaxHeight(line.middle.GetRequiredItems())),
-        Utils.SelectMaxHeight(line.finish.GetValidItems()));
+    public static float SelectMaxHeight(StandardLine line) => BuildScope.Remember(line, Measure.Height, static l => MathF.Max(
+        MathF.Max(Utils.SelectMaxHeight(l.start.GetValidItems()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
+        Utils.SelectMaxHeight(l.finish.GetValidItems())));
 
-    public static float SelectMaxDepth(StandardLine line) => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(line.start.GetValidItems()), Utils.SelectMaxDepth(line.middle.GetValidItems())),
-        Utils.SelectMaxDepth(line.finish.GetValidItems()));
+    public static float SelectMaxDepth(StandardLine line) => BuildScope.Remember(line, Measure.Depth, static l => MathF.Max(
+        MathF.Max(Utils.SelectMaxDepth(l.start.GetValidItems()), Utils.SelectMaxDepth(l.middle.GetValidItems())),
+        Utils.SelectMaxDepth(l.finish.GetValidItems())));
 
     public static float CalculateLengthScale(StandardLine line, float length)
     {
         if (Utils.ApproximatelyZero(length)) return 1f;
-        float total = Utils.CalculateLengthSum(CalculateItems(line, length));
+        float total = Utils.CalculateLengthSum(ChosenItems(line, length));
         return Utils.ApproximatelyZero(total) ? 1f : length / total;
     }
 

@@ -94,6 +94,5 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
         Utils.ApproximatelyZero(currentSize, targetSize) ? 0 : Mathf.RoundToInt(targetSize / currentSize);
 
     /// <summary>Module local x along right, y along up, z along forward.</summary>
-    private static Vector3 Angles(RoofGenerationSettings settings) =>
-        Quat.ToEuler(Quat.LookRotation(settings.forward, settings.up));
+    private static Vector3 Angles(RoofGenerationSettings settings) => ModulePlacement.LookAngles(settings.forward, settings.up);
 }

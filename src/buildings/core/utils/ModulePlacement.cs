@@ -3,23 +3,88 @@ using Curbside.Platform;
 
 namespace Stackwell;
 
-/// <summary>How every builder puts a module in place: made at the root, attached, then posed.</summary>
+/// <summary>
+/// How every builder puts a module in place: made at the scene root from its template, attached under the parent,
+/// then given its world position, its world rotation from Euler degrees and its local scale.
+/// </summary>
+/// <remarks>
+/// A building places tens of thousands of modules along a handful of axes under one parent, so the last look
+/// rotation, Euler rotation and parent frame are kept per thread and reused while they stay the same. The answers
+/// are exactly those computed afresh.
+/// </remarks>
 internal static class ModulePlacement
 {
+    [ThreadStatic] private static Memo? memo;
+
+    private sealed class Memo
+    {
+        public bool HasLook;
+        public Vector3 LookForward, LookUp, LookAngles;
+
+        public bool HasEuler;
+        public Vector3 Euler;
+        public Quaternion EulerRotation;
+
+        public SceneNode? Parent;
+        public Matrix4x4 ParentToWorld;
+        public Quaternion ParentRotation, ParentRotationInverse;
+        public Matrix4x4 WorldToParent;
+    }
+
+    private static Memo Current => memo ??= new Memo();
+
+    /// <summary>Euler degrees of the rotation with local +z along <paramref name="forward"/> and +y along <paramref name="up"/> made perpendicular.</summary>
+    public static Vector3 LookAngles(Vector3 forward, Vector3 up)
+    {
+        var m = Current;
+        if (!m.HasLook || m.LookForward != forward || m.LookUp != up)
+        {
+            m.LookAngles = Quat.ToEuler(Quat.LookRotation(forward, up));
+            (m.LookForward, m.LookUp, m.HasLook) = (forward, up, true);
+        }
+        return m.LookAngles;
+    }
+
     /// <summary>
-    /// Instantiates <paramref name="template"/>, attaches it under <paramref name="parent"/> keeping its world pose,
-    /// then sets the world position, the world rotation from Euler degrees and the local scale. False when nothing was made.
+    /// Instantiates <paramref name="template"/> and places it under <paramref name="parent"/>: world position,
+    /// world rotation from <paramref name="angles"/>, local <paramref name="scale"/>. False when nothing was made.
     /// </summary>
     public static bool Place(ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale)
     {
         if (!parent.Exists()) return false;
         var obj = Utils.Instantiate(template, parent!.Object.Scene);
         if (obj is null) return false;
+
+        // Attaching would keep the template's world pose, but position, rotation and scale are all set right
+        // after, so the local pose that yields them is written once: the same values the world setters store.
+        var m = Current;
         var node = obj.Node;
-        node.SetParent(parent, keepWorldPose: true);
-        node.Position = position;
-        node.EulerAngles = angles;
-        node.LocalScale = scale;
+        node.SetParent(parent, keepWorldPose: false);
+        Frame(m, parent);
+        var rotation = Quaternion.Normalize(m.ParentRotationInverse * Rotation(m, angles));
+        node.SetLocalPose(Vector3.Transform(position, m.WorldToParent), rotation, scale);
         return true;
+    }
+
+    private static Quaternion Rotation(Memo m, Vector3 angles)
+    {
+        if (!m.HasEuler || m.Euler != angles)
+        {
+            m.EulerRotation = Quaternion.Normalize(Quat.FromEuler(angles));
+            (m.Euler, m.HasEuler) = (angles, true);
+        }
+        return m.EulerRotation;
+    }
+
+    private static void Frame(Memo m, SceneNode parent)
+    {
+        var toWorld = parent.LocalToWorld;
+        var rotation = parent.Rotation;
+        if (m.Parent == parent && m.ParentToWorld == toWorld && m.ParentRotation == rotation) return;
+        m.Parent = parent;
+        m.ParentToWorld = toWorld;
+        m.ParentRotation = rotation;
+        m.ParentRotationInverse = Quaternion.Inverse(rotation);
+        m.WorldToParent = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
     }
 }

@@ -50,18 +50,50 @@ public static partial class Utils
     /// One item drawn with probability proportional to its weight, from one draw of <paramref name="random"/> over
     /// [0, total). The first item owns the top of the range, the last item [0, its weight).
     /// </summary>
-    public static T? GetWeightRandom<T>(List<T>? list, SharedRandom random) where T : class, IRandomizable<T>
+    public static T? GetWeightRandom<T>(List<T>? list, SharedRandom random) where T : class, IRandomizable<T> =>
+        WeightedChoice<T, Everything<T>>(list, random);
+
+    /// <summary>The same choice over the valid items only, walked in place: no list is made for the draw.</summary>
+    internal static T? GetValidWeightRandom<T>(List<T>? list, SharedRandom random) where T : class, IRandomizable<T>, IValidable =>
+        WeightedChoice<T, OnlyValid<T>>(list, random);
+
+    private interface IFilter<in T>
     {
-        if (list is null || list.Count == 0) return null;
+        bool Takes(T item);
+    }
+
+    private readonly struct Everything<T> : IFilter<T>
+    {
+        public bool Takes(T item) => true;
+    }
+
+    private readonly struct OnlyValid<T> : IFilter<T> where T : IValidable
+    {
+        public bool Takes(T item) => IsValid(item);
+    }
+
+    private static T? WeightedChoice<T, TFilter>(List<T>? list, SharedRandom random)
+        where T : class, IRandomizable<T> where TFilter : struct, IFilter<T>
+    {
+        if (list is null) return null;
+        var filter = default(TFilter);
         int total = 0;
-        foreach (var item in list) total += item.weight;
+        T? last = null;
+        foreach (var item in list)
+        {
+            if (!filter.Takes(item)) continue;
+            total += item.weight;
+            last = item;
+        }
+        if (last is null) return null;
         int r = random.Range(0, total);
         int remaining = total;
         foreach (var item in list)
         {
+            if (!filter.Takes(item)) continue;
             remaining -= item.weight;
             if (r >= remaining) return item;
         }
-        return list[^1];
+        return last;
     }
 }

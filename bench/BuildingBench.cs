@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Numerics;
+using Curbside.Platform;
+using Stackwell;
+using Stackwell.Loading;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// Building time per created module for the town house of the generator's test content, at 20 × 20 × 20 and at
+/// 200 × 200 × 200, against creating the same number of bare objects with one render surface under a parent.
+/// Every module of the content is one such object, so the ratio is what the builders add on top.
+/// </summary>
+public sealed class BuildingBench : IBenchmark
+{
+    private const int Rounds = 15;
+
+    public string Name => "building";
+
+    public bool Run(TextWriter output)
+    {
+        string? folder = FindFixtures();
+        if (folder is null)
+        {
+            output.WriteLine("   the generator's test content (tests/Stackwell.Tests/Fixtures/town) was not found");
+            return false;
+        }
+
+        var mesh = Quad();
+        var material = MaterialAsset.Lit("module", ColorF.White);
+        var templates = new Dictionary<string, ObjectTemplate>();
+        foreach (string name in new[] { "wall", "window_a", "window_b", "door", "corner", "cornice", "roof_tile" })
+            templates[name] = new ObjectTemplate(name, root => root.AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; }));
+        var house = new BuildingAssetLoader(templates).LoadFolder(folder).Get<IBoxBuilder>("house")!;
+
+        var engine = new Engine();
+        var scene = engine.LoadScene("bench", _ => { });
+        var target = scene.CreateObject("TARGET").Node;
+        engine.Tick(1f / 60f);
+
+        foreach (int size in new[] { 20, 200 })
+        {
+            var draft = BoxDraft.Create();
+            draft.Parse(target);
+            (draft.length, draft.height, draft.depth) = (size, size, size);
+
+            int modules = 0;
+            double build = Best(engine, target, () => house.Build(draft), () => modules = target.ChildCount);
+            double floor = Best(engine, target, () =>
+            {
+                for (int i = 0; i < modules; i++)
+                    scene.CreateObject("module", target).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
+            }, () => { });
+
+            output.WriteLine($"   {size} × {size} × {size}: {modules} modules");
+            output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
+            output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 2)");
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The best of several timed rounds after a warm-up long enough for the runtime to settle on optimised code;
+    /// the parent is cleared outside the timing after each.
+    /// </summary>
+    private static double Best(Engine engine, SceneNode target, Action work, Action afterFirst)
+    {
+        var warmUp = Stopwatch.StartNew();
+        for (int round = 0; round < 5 || warmUp.Elapsed.TotalSeconds < 1.5; round++)
+        {
+            work();
+            if (round == 0) afterFirst();
+            Clear(engine, target);
+        }
+        double best = double.MaxValue;
+        for (int round = 0; round < Rounds; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var watch = Stopwatch.StartNew();
+            work();
+            watch.Stop();
+            best = Math.Min(best, watch.Elapsed.TotalSeconds);
+            Clear(engine, target);
+        }
+        return best;
+    }
+
+    private static void Clear(Engine engine, SceneNode target)
+    {
+        Utils.DeleteChilds(target);
+        engine.Tick(1f / 60f);
+    }
+
+    private static Mesh Quad() => new("module",
+        [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)],
+        [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+        [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+        [0, 2, 1, 0, 3, 2]);
+
+    private static string? FindFixtures()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "Stackwell.Tests", "Fixtures", "town");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
