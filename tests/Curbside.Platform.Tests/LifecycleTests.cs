@@ -45,6 +45,40 @@ public class LifecycleTests
         Assert.Equal(["create:", "enable"], b.Calls);
     }
 
+    private sealed class NestingSpawner : Component
+    {
+        public ObjectTemplate? Child;
+        public List<string> Log = null!;
+
+        protected override void OnCreate()
+        {
+            Log.Add("create " + Object.Name);
+            if (Child is not null) Scene.Instantiate(Child);
+        }
+
+        protected override void OnEnable() => Log.Add("enable " + Object.Name);
+    }
+
+    [Fact]
+    public void Templates_instantiated_from_a_creation_moment_are_created_once_each_time()
+    {
+        var host = new TestHost();
+        host.Load(_ => { });
+        var log = new List<string>();
+        var inner = new ObjectTemplate("inner", root => root.AddComponent<NestingSpawner>(c => c.Log = log));
+        var outer = new ObjectTemplate("outer", root =>
+        {
+            root.AddComponent<NestingSpawner>(c => { c.Log = log; c.Child = inner; });
+            host.Scene.CreateObject("part", root.Node).AddComponent<NestingSpawner>(c => c.Log = log);
+        });
+
+        host.Scene.Instantiate(outer);
+        host.Scene.Instantiate(outer);
+
+        string[] once = ["create outer", "create inner", "enable inner", "create part", "enable outer", "enable part"];
+        Assert.Equal([.. once, .. once], log);
+    }
+
     [Fact]
     public void Removal_happens_at_the_end_of_the_frame_and_the_reference_then_counts_as_absent()
     {

@@ -14,6 +14,7 @@ public sealed class Scene
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private List<Component>? pendingCreation;
+    private List<Component>? sparePending; // reused by the next composition, so instantiating allocates no list
     private int batchDepth;
 
     internal Scene(Engine engine, string name)
@@ -56,7 +57,11 @@ public sealed class Scene
     public CompositionScope Compose()
     {
         batchDepth++;
-        pendingCreation ??= new List<Component>();
+        if (pendingCreation is null)
+        {
+            pendingCreation = sparePending ?? new List<Component>();
+            sparePending = null;
+        }
         return new CompositionScope(this);
     }
 
@@ -72,6 +77,9 @@ public sealed class Scene
             c.OnCreate();
         }
         foreach (var c in list) RefreshComponent(c);
+        // A composition started by a creation moment above took a list of its own, so this one is free again.
+        list.Clear();
+        sparePending = list;
     }
 
     internal Component Attach(SceneObject obj, Component c)
