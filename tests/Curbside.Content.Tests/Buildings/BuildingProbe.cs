@@ -25,15 +25,7 @@ public sealed class BuildingProbe
 
     public Built Build(string building, float length, float height, float depth, bool decorate = true)
     {
-        var target = Host.Scene.CreateObject("TARGET").Node;
-        target.Position = new Vector3(-length / 2, 0, -depth / 2);
-        var draft = BoxDraft.Create();
-        draft.Parse(target);
-        draft.length = length;
-        draft.height = height;
-        draft.depth = depth;
-        ((IBoxBuilder)Assets[building]!).Build(draft);
-        if (decorate) Utils.RunDecorators(target);
+        var target = HeadlessBuild.Raise(Host.Scene, (IBoxBuilder)Assets[building]!, length, height, depth, decorate);
         return new Built(target);
     }
 
