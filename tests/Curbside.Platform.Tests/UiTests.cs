@@ -162,6 +162,29 @@ public class UiTests
     }
 
     [Fact]
+    public void A_dropdown_near_the_bottom_opens_its_list_upward_and_its_options_still_choose()
+    {
+        UIDropdown low = null!, high = null!;
+        var f = new Fixture(f =>
+        {
+            low = f.Widget("low", new Vector2(0.5f, 0.1f), new Vector2(400, 60)).AddComponent<UIDropdown>();
+            high = f.Widget("high", new Vector2(0.5f, 0.9f), new Vector2(400, 60)).AddComponent<UIDropdown>();
+            foreach (var d in new[] { low, high }) d.AddOptions(["A", "B", "C", "D"]);
+        });
+        var lowRect = f.Host.Find("UI/low").GetComponent<UIRect>()!.ScreenRect;
+        var highRect = f.Host.Find("UI/high").GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(lowRect.Y + lowRect.Height, low.OptionRect(0).Y, 3);
+        Assert.True(low.OptionRect(3).Y > low.OptionRect(0).Y);
+        Assert.True(low.OptionRect(3).Max.Y <= 720);
+        Assert.Equal(highRect.Y, high.OptionRect(0).Max.Y, 3);
+
+        f.Host.Click("UI/low");
+        f.Host.ClickAt(low.OptionRect(3).Center);
+        Assert.Equal(3, low.Value);
+        Assert.False(low.IsOpen);
+    }
+
+    [Fact]
     public void A_dropdown_opens_chooses_an_option_and_closes_and_a_click_outside_only_closes_it()
     {
         UIDropdown dropdown = null!;

@@ -249,11 +249,18 @@ public sealed class UIDropdown : Selectable, IPointerClickHandler
         else Scene.UI.OpenDropdown(this);
     }
 
-    /// <summary>Where option <paramref name="index"/> of the open list lies on screen.</summary>
+    /// <summary>
+    /// Where option <paramref name="index"/> of the open list lies on screen: below the dropdown, or above it, first
+    /// option nearest, when the list would leave the bottom of the screen and there is more room above.
+    /// </summary>
     public ScreenRect OptionRect(int index)
     {
-        var r = Object.GetComponent<UIRect>()!.ScreenRect;
-        float h = ItemHeight * (Object.GetComponent<UIRect>()!.Canvas?.ScaleFactor ?? 1f);
+        var rect = Object.GetComponent<UIRect>()!;
+        var r = rect.ScreenRect;
+        float h = ItemHeight * (rect.Canvas?.ScaleFactor ?? 1f);
+        float list = options.Count * h;
+        float above = Input.ScreenSize.Y - (r.Y + r.Height);
+        if (r.Y - list < 0 && above > r.Y) return new ScreenRect(r.X, r.Y + r.Height + index * h, r.Width, h);
         return new ScreenRect(r.X, r.Y - (index + 1) * h, r.Width, h);
     }
 }
