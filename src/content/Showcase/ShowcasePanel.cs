@@ -36,8 +36,12 @@ public sealed class ShowcasePanel : Component
         Name?.OnValueChanged.AddListener(t => Greeting!.Text = t.Length == 0 ? "" : $"Hello, {t}!");
     }
 
+    /// <summary>The showcase opens at high quality, so its first picture has sun shadows.</summary>
+    public const int StartQuality = 5;
+
     protected override void OnStart()
     {
+        Services.Quality.SetQualityLevel(StartQuality);
         Quality?.SetValueWithoutNotify(Math.Clamp(Services.Quality.Level - 3, 0, QualityNames.Length - 1));
     }
 

@@ -55,6 +55,16 @@ public static class IconPainter
         }
     }
 
+    /// <summary>A V-shaped chevron pointing down or up, as dropdowns show.</summary>
+    public static void Chevron(Rectangle rect, bool up, Color color)
+    {
+        float s = MathF.Min(rect.Width, rect.Height);
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        float h = s / 2, dy = up ? -1 : 1;
+        Shapes.Line(c + new Vector2(-0.55f * h, -0.25f * h * dy), c + new Vector2(0, 0.3f * h * dy), MathF.Max(1.5f, h * 0.2f), color);
+        Shapes.Line(c + new Vector2(0, 0.3f * h * dy), c + new Vector2(0.55f * h, -0.25f * h * dy), MathF.Max(1.5f, h * 0.2f), color);
+    }
+
     private static void Arrow(Vector2 c, float h, Vector2 dir, Color color)
     {
         var side = new Vector2(-dir.Y, dir.X);

@@ -230,16 +230,18 @@ public sealed class UiPainter
         var textColor = hasBackground ? new Color(255, 255, 255, 255) : UiTheme.FieldText;
         var chevron = new Rectangle(box.X + box.Width - box.Height, box.Y, box.Height, box.Height);
         DrawTextBlock(dropdown.CaptionText, new Rectangle(box.X + pad, box.Y, box.Width - pad - chevron.Width, box.Height), size, textColor, TextAlign.Left, false);
-        IconPainter.Draw(dropdown.IsOpen ? "arrow-up" : "arrow-down", Inset(chevron, box.Height * 0.32f), textColor);
+        IconPainter.Chevron(Inset(chevron, box.Height * 0.3f), dropdown.IsOpen, textColor);
     }
 
     private void PaintOpenList(UIDropdown dropdown)
     {
         int n = dropdown.Options.Count;
         if (n == 0) return;
+        // The list opens below the dropdown, or above it near the bottom of the screen.
         var first = ScreenSpace.ToWindow(dropdown.OptionRect(0), screenHeight);
         var last = ScreenSpace.ToWindow(dropdown.OptionRect(n - 1), screenHeight);
-        var panel = new Rectangle(first.X, first.Y, first.Width, last.Y + last.Height - first.Y);
+        float top = MathF.Min(first.Y, last.Y), bottom = MathF.Max(first.Y + first.Height, last.Y + last.Height);
+        var panel = new Rectangle(first.X, top, first.Width, bottom - top);
         Shapes.RoundedRect(new Rectangle(panel.X + 2, panel.Y + 4, panel.Width, panel.Height), 6, UiTheme.Shadow);
         Shapes.RoundedRect(panel, 6, UiTheme.ListBody);
         for (int i = 0; i < n; i++)
