@@ -26,7 +26,7 @@ public sealed class RenderBench : IBenchmark
             output.WriteLine($"   no window: {problem}");
             return false;
         }
-        using var window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, antiAlias: true);
+        using var window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, antiAlias: false);
         SetTargetFPS(0);
         using var renderer = new SceneRenderer();
         var module = ModuleMesh();

@@ -24,7 +24,8 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         engine.Input.ScreenSize = new(options.Size.Width, options.Size.Height);
         SceneCatalog.Open(engine, definition);
 
-        using var window = GameWindow.Open(options.Size, options.Fullscreen, antiAlias: true);
+        // No multisampling: on software renderers it doubles the cost of every frame; the ultra level supersamples instead.
+        using var window = GameWindow.Open(options.Size, options.Fullscreen, antiAlias: false);
         using var renderer = new SceneRenderer();
         using var fonts = new FontLibrary();
         var painter = new UiPainter(fonts, renderer.Resources);

@@ -21,8 +21,8 @@ public sealed record QualityPreset(
         new("Low", 0.8f, 0, 0, 350, 0.75f, 8),
         new("Medium", 1f, 0, 0, 600, 1f, 8),
         new("High", 1f, 2048, 60, 900, 1.5f, 8),
-        // Ultra draws the world at 1.25 times the window's pixels and filters it down: smoother edges.
-        new("Ultra", 1.25f, 4096, 110, 1500, 2f, 8),
+        // Ultra draws the world at 1.5 times the window's size and filters it down: smoother edges.
+        new("Ultra", 1.5f, 4096, 110, 1500, 2f, 8),
     ];
 
     public static QualityPreset For(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];

@@ -104,13 +104,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(view));
 
-        if (camera.Clear == CameraClear.Skybox && settings.Skybox is { } skyMaterial)
-            sky.Draw(skyMaterial, gpu, lights.SunDirection, lights.SunColor);
-
         SetFrameUniforms(settings, eye, shadows);
         // The mirrored view turns facing triangles into OpenGL back faces.
         Rlgl.SetCullFace(0);
         foreach (var batch in batcher.Batches) DrawBatch(batch, settings);
+        // The sky after the opaque world, so it only fills the pixels the world left empty.
+        if (camera.Clear == CameraClear.Skybox && settings.Skybox is { } skyMaterial)
+        {
+            sky.Draw(skyMaterial, gpu, lights.SunDirection, lights.SunColor);
+            Rlgl.SetCullFace(0);
+        }
         DrawTransparent(settings);
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();

@@ -38,11 +38,10 @@ public sealed class SkyRenderer : IDisposable
         program.Set(ground, LitShader.Rgb(sky.SkyGround));
         program.Set(sunDir, sunDirection);
         program.Set(sunColor, sunLight);
+        // Drawn at the far plane with the depth test on: only where nothing was drawn before.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         DrawMesh(cube, program.Material, Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

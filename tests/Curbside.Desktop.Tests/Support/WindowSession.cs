@@ -48,12 +48,15 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Draws the host's scene as it stands and reads the picture back.</summary>
-    public Picture Render(TestHost host)
+    public UiPainter? Painter => painter;
+
+    public Picture Render(TestHost host, Curbside.Desktop.Ads.HouseAdOverlay? overlay = null)
     {
         renderer!.ApplyQuality(host.Services.Quality.Level);
         BeginDrawing();
         renderer.Draw(host.Scene, Width, Height);
         painter!.Paint(host.Scene, Width, Height);
+        overlay?.Run(Width, Height);
         // Set CURBSIDE_TEST_PICTURES to a folder to keep every picture for a look.
         if (Environment.GetEnvironmentVariable("CURBSIDE_TEST_PICTURES") is { Length: > 0 } keep)
             Screenshot.Capture(Path.Combine(keep, $"{host.Scene.Name}-{++rendered:D3}.png"));

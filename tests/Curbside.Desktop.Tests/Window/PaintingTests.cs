@@ -103,4 +103,30 @@ public sealed class PaintingTests(WindowSession window)
             else Assert.True(yellow > area / 30 && yellow < area * 0.95, $"{name}: {yellow} of {area}");
         }
     }
+
+    [WindowFact]
+    public void An_advert_covers_the_game_with_its_card_and_offers_its_close_button_after_the_countdown()
+    {
+        var host = Showcase();
+        var ads = new Curbside.Desktop.Ads.HouseAdProvider();
+        var overlay = new Curbside.Desktop.Ads.HouseAdOverlay(ads, window.Painter!);
+        ads.initialize();
+        ads.showRewarded();
+        var layout = Curbside.Desktop.Ads.HouseAdLayout.For(WindowSession.Width, WindowSession.Height);
+        // A point of the round button beside its cross.
+        var (cx, cy) = ((int)layout.CloseCenter.X, (int)(layout.CloseCenter.Y + layout.CloseRadius * 0.75f));
+        var card = layout.CardMin + layout.CardSize * new System.Numerics.Vector2(0.5f, 0.8f);
+
+        var counting = window.Render(host, overlay);
+        ads.Advance(Curbside.Desktop.Ads.HouseAdProvider.RewardedCountdown);
+        var closable = window.Render(host, overlay);
+        ads.Close();
+        var closed = window.Render(host, overlay);
+
+        var body = counting[(int)card.X, (int)card.Y];
+        Assert.True(body.R < 60 && body.B < 80, $"card body {body}");
+        Assert.True(Picture.Luma(closable[cx, cy]) > 200, $"close button {closable[cx, cy]}");
+        Assert.True(Picture.Luma(counting[cx, cy]) < Picture.Luma(closable[cx, cy]) - 60, "no close button while counting down");
+        Assert.True(Picture.Luma(closed[WindowSession.Width / 2, 10]) > Picture.Luma(counting[WindowSession.Width / 2, 10]) + 40, "the game shows again");
+    }
 }
