@@ -47,10 +47,9 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             int fps = scripted ? 0 : Math.Max(0, services.Quality.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
             renderer.ApplyQuality(services.Quality.Level);
-            if (IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-            bool capture = IsKeyPressed(KeyboardKey.F12);
-
-            poller.Poll(withhold: houseAds?.IsShowing ?? false);
+            poller.Poll(withhold: houseAds?.IsShowing ?? false, typing: engine.ActiveScene.UI.FocusedField is not null);
+            if (poller.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            bool capture = poller.WasPressed(KeyboardKey.F12);
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
             engine.Update(dt);

@@ -19,7 +19,15 @@ public sealed class InputPoller
         Raylib_cs.MouseButton.Side, Raylib_cs.MouseButton.Extra,
     ];
 
+    // Editing keys that repeat while held in a text field.
+    private static readonly (Key Key, Raylib_cs.KeyboardKey Code)[] Repeating =
+    [
+        (Key.Backspace, Raylib_cs.KeyboardKey.Backspace), (Key.Delete, Raylib_cs.KeyboardKey.Delete),
+        (Key.Left, Raylib_cs.KeyboardKey.Left), (Key.Right, Raylib_cs.KeyboardKey.Right),
+    ];
+
     private readonly InputState state;
+    private readonly HashSet<Raylib_cs.KeyboardKey> pressed = new();
     private readonly MouseTouch touch = new();
     private readonly Touch[] one = new Touch[1];
     private readonly System.Text.StringBuilder typed = new();
@@ -27,9 +35,19 @@ public sealed class InputPoller
 
     public InputPoller(InputState state) => this.state = state;
 
-    /// <summary>Reads this frame's input. While <paramref name="withhold"/> is true the game sees nothing pressed.</summary>
-    public void Poll(bool withhold)
+    /// <summary>Whether the key went down since the last frame, however briefly it was held.</summary>
+    public bool WasPressed(Raylib_cs.KeyboardKey key) => pressed.Contains(key);
+
+    /// <summary>
+    /// Reads this frame's input. While <paramref name="withhold"/> is true the game sees nothing pressed; while
+    /// <paramref name="typing"/> is true the editing keys repeat as they are held.
+    /// </summary>
+    public void Poll(bool withhold, bool typing = false)
     {
+        // Key presses are queued, so a tap shorter than a frame still counts.
+        pressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) pressed.Add((Raylib_cs.KeyboardKey)k);
+
         int height = GetScreenHeight();
         state.ScreenSize = new Vector2(GetScreenWidth(), height);
         var raw = GetMousePosition();
@@ -56,7 +74,11 @@ public sealed class InputPoller
         var t = touch.Next(IsMouseButtonDown(Raylib_cs.MouseButton.Left), position, delta);
         SetTouch(t);
 
-        foreach (var (key, code) in KeyMap.Keys) state.SetKey(key, IsKeyDown(code));
+        foreach (var (key, code) in KeyMap.Keys) state.SetKey(key, IsKeyDown(code) || pressed.Contains(code));
+        // A repeat shows as a release for one frame, so the next frame sees the key go down again.
+        if (typing)
+            foreach (var (key, code) in Repeating)
+                if (IsKeyPressedRepeat(code) && state.GetKey(key) && !state.GetKeyDown(key)) state.SetKey(key, false);
 
         typed.Clear();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
