@@ -1,0 +1,125 @@
+using System.Numerics;
+using Curbside.Platform;
+
+namespace Curbside.Vehicles;
+
+/// <summary>
+/// The driving camera rig. It follows the player's car from its smoothed (interpolated) pose: behind and
+/// above it, from the driver's seat, or from straight above; C cycles the views. Behind the car it keeps
+/// in front of walls and other solid things, so it never looks through them.
+/// </summary>
+public sealed class ChaseCamera : Component
+{
+    /// <summary>Closest the camera sits to what blocks its view, in metres.</summary>
+    public const float WallMargin = 0.3f;
+
+    private bool snap = true;
+    private float yaw;
+    private float distance;
+    private float fov;
+    private Vehicle? followed;
+
+    public VehicleService? Service { get; set; }
+
+    public CameraView View { get; set; } = CameraView.Chase;
+
+    /// <summary>How quickly the chase view swings round behind the car, per second.</summary>
+    public float Sharpness { get; set; } = 5f;
+
+    public float BaseFieldOfView { get; set; } = 60f;
+
+    /// <summary>The vehicle being followed (the service's player vehicle, unless set here).</summary>
+    public Vehicle? Target
+    {
+        get => followed.Exists() ? followed : Service?.PlayerVehicle;
+        set { followed = value; snap = true; }
+    }
+
+    public void CycleView()
+    {
+        View = (CameraView)(((int)View + 1) % 3);
+        snap = true;
+    }
+
+    /// <summary>Jumps to the target's view on the next frame instead of swinging there.</summary>
+    public void Snap() => snap = true;
+
+    protected override void OnEnable() => snap = true;
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.C)) CycleView();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var target = Target;
+        if (!target.Exists() || target!.Object.IsDestroyPending) return;
+        var car = target.Node;
+        float dt = Time.UnscaledDeltaTime;
+        var spec = (target as CarVehicle)?.Spec;
+        float speed = target.rigidbody.Exists() ? target.rigidbody.Velocity.Length() : 0f;
+        if (!float.IsFinite(speed)) speed = 0f;
+
+        switch (View)
+        {
+            case CameraView.Cockpit:
+                var eye = car.Find("Cockpit");
+                Node.SetPositionAndRotation(eye?.Position ?? car.TransformPoint(new Vector3(0f, 1.2f, 0f)), car.Rotation);
+                SetFov(BaseFieldOfView + 10f, speed, dt);
+                break;
+            case CameraView.TopDown:
+                float headingYaw = Yaw(car.Forward);
+                yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
+                float height = 18f + speed * 0.25f;
+                var along = Quat.AngleAxis(yaw, Vector3.UnitY);
+                Node.SetPositionAndRotation(car.Position + Vector3.UnitY * height, along * Quat.AngleAxis(90f, Vector3.UnitX));
+                SetFov(BaseFieldOfView, 0f, dt);
+                break;
+            default:
+                Chase(target, car, spec, speed, dt);
+                break;
+        }
+        snap = false;
+    }
+
+    private void Chase(Vehicle target, SceneNode car, CarSpec? spec, float speed, float dt)
+    {
+        float length = spec?.BodySize.Z ?? 4.5f;
+        float bodyHeight = spec is null ? 1.4f : spec.GroundClearance + spec.BodySize.Y;
+        float wanted = length * 0.9f + 2.6f;
+        float rise = bodyHeight + 0.9f;
+
+        float headingYaw = Yaw(car.Forward);
+        yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
+        var dir = Vector3.Transform(Vector3.UnitZ, Quat.AngleAxis(yaw, Vector3.UnitY));
+        var pivot = car.Position + Vector3.UnitY * (bodyHeight * 0.8f);
+        var back = Vector3.Normalize(-dir * wanted + Vector3.UnitY * (rise - bodyHeight * 0.8f));
+        float full = MathF.Sqrt(wanted * wanted + Sq(rise - bodyHeight * 0.8f));
+
+        // Pull in at once when something is in the way; ease back out when it clears.
+        float allowed = full;
+        if (Scene.Physics.Raycast(pivot, back, full + WallMargin, out var hit, ignore: target.rigidbody))
+            allowed = MathF.Max(0.5f, hit.Distance - WallMargin);
+        distance = snap || allowed < distance ? allowed : Mathf.MoveTowards(distance, allowed, 6f * dt);
+
+        var position = pivot + back * distance;
+        var look = pivot + dir * 2f - position;
+        Node.SetPositionAndRotation(position, Quat.LookRotation(look, Vector3.UnitY));
+        SetFov(BaseFieldOfView, speed, dt);
+    }
+
+    private void SetFov(float baseFov, float speed, float dt)
+    {
+        var camera = Object.GetComponent<Camera>();
+        if (camera is null) return;
+        float wantedFov = baseFov + Math.Clamp(speed / 60f, 0f, 1f) * 14f;
+        fov = snap ? wantedFov : Mathf.Lerp(fov, wantedFov, 1f - MathF.Exp(-2f * dt));
+        camera.FieldOfView = fov;
+    }
+
+    /// <summary>Compass heading of a direction in degrees (0 along +z, 90 along +x).</summary>
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+
+    private static float Sq(float x) => x * x;
+}

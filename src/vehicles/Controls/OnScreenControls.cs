@@ -1,0 +1,90 @@
+using Curbside.Platform;
+
+namespace Curbside.Vehicles;
+
+/// <summary>
+/// The on-screen driving controls. With the mobile controller type they show the set of the chosen mobile
+/// input kind (0 arrows, 1 tilt, 2 steering wheel, 3 joystick) plus the brake and handbrake buttons, and
+/// read them every frame into <see cref="Current"/>.
+/// </summary>
+public sealed class OnScreenControls : Component
+{
+    /// <summary>Phone tilt, in g sideways, that gives full lock.</summary>
+    public const float FullTilt = 0.45f;
+
+    /// <summary>Pointer offset from the screen's centre, as a fraction of half its width, that gives full lock.</summary>
+    public const float FullPointerOffset = 0.7f;
+
+    public VehicleService? Service { get; set; }
+
+    public SceneObject? Panel { get; set; }
+    public SceneObject? ArrowsGroup { get; set; }
+    public SceneObject? TiltGroup { get; set; }
+    public SceneObject? WheelGroup { get; set; }
+    public SceneObject? JoystickGroup { get; set; }
+
+    public HoldButton? Left { get; set; }
+    public HoldButton? Right { get; set; }
+    public HoldButton? Brake { get; set; }
+    public HoldButton? Handbrake { get; set; }
+    public SteeringWheelControl? Wheel { get; set; }
+    public JoystickControl? Stick { get; set; }
+
+    /// <summary>What the shown controls ask for this frame.</summary>
+    public DriverInput Current { get; private set; }
+
+    public bool IsShown => Panel is not null && Panel.ActiveInHierarchy;
+
+    protected override void OnUpdate()
+    {
+        var service = Service;
+        bool show = service is not null && service.ControllerType == VehicleService.MobileController && service.PlayerVehicle is not null;
+        int kind = service?.MobileInputKind ?? 0;
+        Panel?.SetActive(show);
+        ArrowsGroup?.SetActive(kind == VehicleService.Arrows);
+        TiltGroup?.SetActive(kind == VehicleService.Tilt);
+        WheelGroup?.SetActive(kind == VehicleService.SteeringWheel);
+        JoystickGroup?.SetActive(kind == VehicleService.Joystick);
+        Current = show ? Read(kind) : DriverInput.None;
+    }
+
+    private DriverInput Read(int kind)
+    {
+        float steer = 0f, forward = 0f, back = Held(Brake) ? 1f : 0f;
+        switch (kind)
+        {
+            case VehicleService.Arrows:
+                steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
+                break;
+            case VehicleService.Tilt:
+                steer = TiltSteer();
+                break;
+            case VehicleService.SteeringWheel:
+                steer = Wheel?.Steer ?? 0f;
+                break;
+            case VehicleService.Joystick:
+                var v = Stick?.Value ?? default;
+                steer = v.X;
+                forward = MathF.Max(0f, v.Y);
+                back = MathF.Max(back, -v.Y);
+                break;
+        }
+        return new DriverInput(forward, back, steer, Held(Handbrake) ? 1f : 0f).Sanitized();
+    }
+
+    /// <summary>A phone's sideways tilt; on a desktop, the pointer's offset from the middle of the screen.</summary>
+    private float TiltSteer()
+    {
+        var tilt = Input.Acceleration;
+        if (Vec3.IsFinite(tilt) && tilt.LengthSquared() > 1e-6f) return Math.Clamp(tilt.X / FullTilt, -1f, 1f);
+        if (!Input.MousePresent || Service?.PointerBusy == true) return 0f;
+        float half = Input.ScreenWidth * 0.5f;
+        float x = Input.MousePosition.X;
+        if (half <= 0f || !float.IsFinite(x)) return 0f;
+        float offset = (x - half) / half;
+        if (MathF.Abs(offset) < 0.06f) return 0f;
+        return Math.Clamp(offset / FullPointerOffset, -1f, 1f);
+    }
+
+    private static bool Held(HoldButton? button) => button is not null && button.IsHeld;
+}

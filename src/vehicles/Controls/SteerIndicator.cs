@@ -1,0 +1,17 @@
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Vehicles;
+
+/// <summary>A small steering wheel that shows how far the tilt steers.</summary>
+public sealed class SteerIndicator : Component
+{
+    public VehicleService? Service { get; set; }
+
+    protected override void OnUpdate()
+    {
+        if (Object.GetComponent<UIRect>() is not { } rect) return;
+        float steer = Service?.Rig?.Controls?.Current.Steer ?? 0f;
+        rect.Rotation = -steer * 90f;
+    }
+}

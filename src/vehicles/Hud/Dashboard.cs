@@ -1,0 +1,45 @@
+using System.Globalization;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Vehicles;
+
+/// <summary>The driving dashboard: speed in km/h, engine rpm with a rev bar, and the gear.</summary>
+public sealed class Dashboard : Component
+{
+    public VehicleService? Service { get; set; }
+    public UIText? Speed { get; set; }
+    public UIText? Rpm { get; set; }
+    public UIText? Gear { get; set; }
+    public UIImage? RevBar { get; set; }
+
+    /// <summary>Width of the rev bar at the rev limit, in canvas units.</summary>
+    public float RevBarWidth { get; set; } = 300f;
+
+    private static readonly ColorF Calm = new ColorRgba8(80, 220, 120), Warm = new ColorRgba8(255, 190, 40), Hot = new ColorRgba8(255, 60, 50);
+
+    protected override void OnLateUpdate()
+    {
+        var vehicle = Service?.PlayerVehicle;
+        var car = vehicle as CarVehicle;
+        float kmh = car?.SpeedKmh ?? (vehicle.Exists() && vehicle!.rigidbody.Exists() ? vehicle.rigidbody.Velocity.Length() * 3.6f : 0f);
+        if (!float.IsFinite(kmh)) kmh = 0f;
+        SetText(Speed, ((int)MathF.Round(kmh)).ToString(CultureInfo.InvariantCulture));
+        float rpm = car?.EngineRpm ?? 0f;
+        SetText(Rpm, ((int)(MathF.Round(rpm / 50f) * 50f)).ToString(CultureInfo.InvariantCulture) + " rpm");
+        SetText(Gear, car?.GearLabel ?? "N");
+        if (RevBar?.Object.GetComponent<UIRect>() is { } bar)
+        {
+            float limit = car?.Spec.Engine.RedlineRpm ?? 1f;
+            float fraction = Math.Clamp(rpm / limit, 0f, 1f);
+            float width = RevBarWidth * fraction;
+            if (MathF.Abs(bar.SizeDelta.X - width) > 0.5f) bar.SizeDelta = bar.SizeDelta with { X = width };
+            RevBar.Color = fraction < 0.75f ? Calm : fraction < 0.9f ? Warm : Hot;
+        }
+    }
+
+    private static void SetText(UIText? text, string value)
+    {
+        if (text is not null && text.Text != value) text.Text = value;
+    }
+}

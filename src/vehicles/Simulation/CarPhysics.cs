@@ -1,0 +1,268 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Curbside.Vehicles;
+
+/// <summary>
+/// The ray-cast car on its Jitter2 body, run once per physics substep. Each wheel casts a ray down its
+/// travel; springs, dampers and anti-roll bars give the tyre loads; tyre forces come from the slip ratio and
+/// slip angle on a saturating friction curve. Everything is applied as impulses, so it acts in the same
+/// substep. A tyre never pushes harder than it takes to stop its own slip within the substep, which keeps a
+/// slow or parked car from jittering.
+/// </summary>
+internal sealed class CarPhysics
+{
+    /// <summary>Slip ratio at peak grip.</summary>
+    public const float PeakSlipRatio = 0.12f;
+
+    /// <summary>Below this speed (m/s) slip is measured against it, so slips stay finite at a standstill.</summary>
+    private const float SlipReferenceSpeed = 1f;
+
+    private const float LongitudinalSlideGrip = 0.75f;
+    private const int SolverIterations = 4;
+
+    private readonly CarTuning tuning;
+    private readonly WheelState[] wheels;
+    private readonly DynamicTree.RayCastFilterPre notThisCar;
+    private RigidBody? body;
+
+    // Per-substep scratch, one entry per wheel.
+    private readonly Vector3[] impulses = new Vector3[4];
+    private readonly Vector3[] points = new Vector3[4];
+    private readonly Vector3[] mounts = new Vector3[4];
+    private readonly float[] lambdas = new float[4];
+    private readonly Vector3[] normals = new Vector3[4];
+    private readonly RigidBody?[] grounds = new RigidBody?[4];
+
+    public CarPhysics(CarTuning tuning, WheelState[] wheels)
+    {
+        this.tuning = tuning;
+        this.wheels = wheels;
+        notThisCar = proxy => !(proxy is RigidBodyShape s && s.RigidBody == body);
+    }
+
+    public CarSpec Spec => tuning.Spec;
+
+    public void SubStep(float dt, RigidBody car, Vector3 centerOfMass, in CarControls c, DrivingPreset preset, Vector3 gravity)
+    {
+        body = car;
+        var world = car.World;
+        Vector3 com = car.Position;
+        Quaternion rot = car.Orientation;
+        Vector3 v = car.Velocity, w = car.AngularVelocity;
+        JSymmetricMatrix invInertia = car.Data.InverseInertiaWorld;
+        float invMass = 1f / car.Mass;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        Vector3 origin = com - Vector3.Transform(centerOfMass, rot);
+        var spec = tuning.Spec;
+        float travel = spec.Suspension.Travel, radius = spec.WheelRadius;
+        float rayLength = travel + radius;
+
+        // Suspension rays.
+        int grounded = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = wheels[i];
+            var mount = origin + Vector3.Transform(wheel.Geometry.Mount, rot);
+            mounts[i] = mount;
+            bool hit = world.DynamicTree.RayCast(mount, -up, rayLength, notThisCar, null, out var proxy, out var n, out float lambda);
+            wheel.Grounded = hit;
+            wheel.GroundBody = null;
+            grounds[i] = null;
+            if (!hit) { wheel.Compression = 0f; wheel.Load = 0f; continue; }
+            Vector3 normal = n;
+            if (normal.LengthSquared() < 1e-8f) { normal = up; lambda = 0f; } // the mount is inside something
+            lambdas[i] = lambda;
+            normals[i] = Vector3.Normalize(normal);
+            points[i] = mount - up * lambda;
+            wheel.Compression = rayLength - lambda;
+            var other = (proxy as RigidBodyShape)?.RigidBody;
+            if (other is not null && other.MotionType != MotionType.Static) { wheel.GroundBody = other; grounds[i] = other; }
+            grounded++;
+        }
+
+        // Loads: spring, damper, bump stop, anti-roll bar.
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = wheels[i];
+            impulses[i] = Vector3.Zero;
+            if (!wheel.Grounded) continue;
+            var g = wheel.Geometry;
+            float x = wheel.Compression;
+            Vector3 pointVelocity = v + Vector3.Cross(w, points[i] - com) - GroundVelocity(grounds[i], points[i]);
+            float rate = -Vector3.Dot(pointVelocity, up);
+            float force = g.Spring * MathF.Min(x, travel) + g.Damper * rate;
+            if (x > travel) force += g.Spring * 8f * (x - travel) + g.Damper * 2f * rate;
+            var opposite = wheels[(int)g.Slot.Opposite()];
+            float otherX = opposite.Grounded ? MathF.Min(opposite.Compression, travel) : 0f;
+            force += g.AntiRoll * (MathF.Min(x, travel) - otherX);
+            wheel.Load = Math.Clamp(force, 0f, g.StaticLoad * 10f);
+        }
+
+        // Tyres.
+        float gripX = spec.Grip * preset.GripScale;
+        float peakAngle = preset.PeakSlipAngle * (MathF.PI / 180f);
+        float frontShare = c.FrontDriveShare;
+        int drivenFront = frontShare > 0f ? 2 : 0, drivenRear = frontShare < 1f ? 2 : 0;
+        float steer = c.SteerAngle * (MathF.PI / 180f);
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = wheels[i];
+            var g = wheel.Geometry;
+            bool front = g.Slot.IsFront();
+            float inertia = spec.WheelInertia;
+
+            float drive = front
+                ? (drivenFront > 0 ? c.DriveTorque * frontShare / drivenFront : 0f)
+                : (drivenRear > 0 ? c.DriveTorque * (1f - frontShare) / drivenRear : 0f);
+            if (preset.TractionControl && c.DriveTorque * wheel.AngularVelocity > 0f) drive *= wheel.TractionFactor;
+            wheel.DriveTorque = drive;
+
+            float serviceBrake = c.Brake * spec.BrakeTorque * (front ? 1f : spec.RearBrakeShare) * preset.BrakeScale;
+            float otherBrake = c.Hold * spec.BrakeTorque * 0.5f + (front ? 0f : c.Handbrake * spec.HandbrakeTorque);
+
+            float delta = front ? SteerAngleOf(g, steer) : 0f;
+            wheel.SteerAngle = delta * (180f / MathF.PI);
+
+            float omega = wheel.AngularVelocity + drive * dt / inertia;
+            if (!wheel.Grounded)
+            {
+                float airBrake = (serviceBrake + otherBrake + 2f) * dt / inertia;
+                omega = MathF.Abs(omega) <= airBrake ? 0f : omega - MathF.Sign(omega) * airBrake;
+                wheel.AngularVelocity = omega;
+                wheel.SlipRatio = 0f;
+                wheel.SlipAngle = 0f;
+                continue;
+            }
+
+            Vector3 n = normals[i];
+            Vector3 heading = Vector3.Transform(new Vector3(MathF.Sin(delta), 0f, MathF.Cos(delta)), rot);
+            Vector3 f = SafeNormalize(heading - n * Vector3.Dot(heading, n), heading);
+            Vector3 s = Vector3.Cross(n, f); // right of the tyre
+            Vector3 p = points[i];
+            Vector3 arm = p - com;
+            // The gravity of this substep is added after the impulses, so the tyres already answer for it.
+            Vector3 vp = v + Vector3.Cross(w, arm) - GroundVelocity(grounds[i], p) + gravity * dt;
+            float vx = Vector3.Dot(vp, f), vy = Vector3.Dot(vp, s);
+            float N = wheel.Load;
+
+            float reference = MathF.Max(MathF.Abs(vx), SlipReferenceSpeed);
+            float slipRatio = (wheel.AngularVelocity * radius - vx) / reference;
+            float slipAngle = MathF.Atan2(vy, reference);
+            float sx = slipRatio / PeakSlipRatio, sy = slipAngle / peakAngle;
+            float rho = MathF.Sqrt(sx * sx + sy * sy);
+
+            float lateralGrip = front ? preset.FrontLateralGrip : preset.RearLateralGrip * c.RearLooseness * (1f - c.Handbrake * (1f - preset.HandbrakeRearGrip));
+            float muX = gripX, muY = gripX * lateralGrip;
+            float slideY = front ? preset.FrontSlideGrip : preset.RearSlideGrip;
+            float ax = MathF.Abs(sx), ay = MathF.Abs(sy);
+            float slide = ax + ay > 1e-6f ? (ax * LongitudinalSlideGrip + ay * slideY) / (ax + ay) : 1f;
+            float grip = FrictionCurve.Evaluate(rho, slide);
+
+            float fy = rho > 1e-6f ? -muY * N * grip * sy / rho : 0f;
+            float massY = EffectiveMass(invMass, invInertia, arm, s) / MathF.Max(grounded, 1);
+            float stopY = MathF.Abs(vy) * massY / dt;
+            fy = Math.Clamp(fy, -stopY, stopY);
+
+            float capX = rho <= 1f
+                ? muX * N * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(muY * N, 1e-3f))))
+                : muX * N * grip * ax / rho;
+
+            // Brakes and tyre together: the brake holds the wheel towards a standstill, the tyre pulls the wheel
+            // and the car towards rolling without slip, each within what it can do in this substep.
+            if (preset.AntiLock) serviceBrake = MathF.Min(serviceBrake, 0.95f * capX * radius);
+            float brakeLimit = (serviceBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
+            float tyreLimit = capX * dt;
+            float massX = EffectiveMass(invMass, invInertia, arm, f) / MathF.Max(grounded, 1);
+            float pulse = 0f, brake = 0f;
+            float k = radius * radius / inertia + 1f / massX;
+            for (int it = 0; it < SolverIterations; it++)
+            {
+                float spin = omega - (pulse * radius + brake) / inertia;
+                brake = Math.Clamp(brake + spin * inertia, -brakeLimit, brakeLimit);
+                spin = omega - (pulse * radius + brake) / inertia;
+                float slip = spin * radius - (vx + pulse / massX);
+                pulse = Math.Clamp(pulse + slip / k, -tyreLimit, tyreLimit);
+            }
+            wheel.AngularVelocity = omega - (pulse * radius + brake) / inertia;
+            wheel.SlipRatio = slipRatio;
+            wheel.SlipAngle = slipAngle * (180f / MathF.PI);
+
+            if (preset.TractionControl)
+                wheel.TractionFactor = slipRatio > PeakSlipRatio * 1.25f
+                    ? MathF.Max(0.1f, wheel.TractionFactor - 10f * dt)
+                    : MathF.Min(1f, wheel.TractionFactor + 2.5f * dt);
+
+            impulses[i] = up * (N * dt) + f * pulse + s * (fy * dt);
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = wheels[i];
+            wheel.SpinAngle = Repeat(wheel.SpinAngle + wheel.AngularVelocity * dt * (180f / MathF.PI));
+            wheel.ContactPoint = wheel.Grounded ? points[i] : mounts[i] - up * rayLength;
+            wheel.ContactNormal = wheel.Grounded ? normals[i] : up;
+            if (!wheel.Grounded || impulses[i] == Vector3.Zero) continue;
+            car.ApplyImpulse(impulses[i], points[i]);
+            var ground = grounds[i];
+            if (ground is not null && ground.MotionType == MotionType.Dynamic) ground.ApplyImpulse(-impulses[i], points[i]);
+        }
+
+        ApplyAir(dt, car, v, up, preset);
+    }
+
+    private void ApplyAir(float dt, RigidBody car, Vector3 v, Vector3 up, DrivingPreset preset)
+    {
+        float speed = v.Length();
+        if (speed < 0.05f) return;
+        Vector3 drag = -tuning.Drag * speed * v;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, car.Orientation);
+        float along = Vector3.Dot(v, forward);
+        float downforce = (Spec.Downforce + preset.ExtraDownforce * Spec.Mass / 1000f) * along * along;
+        car.ApplyImpulse((drag - up * downforce) * dt);
+    }
+
+    /// <summary>Ackermann steering: the inner wheel turns more than the outer one.</summary>
+    private float SteerAngleOf(WheelGeometry g, float steer)
+    {
+        if (MathF.Abs(steer) < 1e-4f) return 0f;
+        float wheelbase = Spec.Wheelbase, halfTrack = Spec.Track * 0.5f;
+        float turnRadius = wheelbase / MathF.Tan(MathF.Abs(steer));
+        bool inner = steer > 0f ? !g.Slot.IsLeft() : g.Slot.IsLeft();
+        float angle = MathF.Atan(wheelbase / MathF.Max(turnRadius + (inner ? -halfTrack : halfTrack), 0.1f));
+        return MathF.Sign(steer) * angle;
+    }
+
+    private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)
+    {
+        if (ground is null) return Vector3.Zero;
+        Vector3 gv = ground.Velocity, gw = ground.AngularVelocity;
+        return gv + Vector3.Cross(gw, point - (Vector3)ground.Position);
+    }
+
+    /// <summary>The mass the body shows to an impulse along <paramref name="dir"/> at <paramref name="arm"/> from its centre.</summary>
+    private static float EffectiveMass(float invMass, in JSymmetricMatrix invInertia, Vector3 arm, Vector3 dir)
+    {
+        JVector rn = Vector3.Cross(arm, dir);
+        Vector3 turned = JVector.Transform(rn, invInertia);
+        float k = invMass + Vector3.Dot(turned, rn);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : fallback;
+    }
+
+    private static float Sq(float x) => x * x;
+
+    private static float Repeat(float degrees)
+    {
+        degrees %= 360f;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
+}

@@ -1,0 +1,176 @@
+namespace Curbside.Vehicles;
+
+/// <summary>
+/// Engine and automatic gearbox. The engine's speed follows the driven wheels through the gears, except when
+/// the clutch slips (pulling away) or is open (neutral, shifting). Gear: -1 reverse, 0 neutral, 1.. forward.
+/// </summary>
+public sealed class Drivetrain
+{
+    /// <summary>Below this speed (m/s) the gearbox may change between forward and reverse.</summary>
+    public const float DirectionChangeSpeed = 0.8f;
+
+    private const float InputDeadZone = 0.05f;
+    private readonly CarSpec spec;
+    private readonly float finalDrive;
+    private float shiftTimer;
+    private int pendingGear;
+
+    public Drivetrain(CarSpec spec, float finalDrive)
+    {
+        this.spec = spec;
+        this.finalDrive = finalDrive;
+    }
+
+    public bool Running { get; private set; }
+    public int Gear { get; private set; }
+    public float Rpm { get; private set; }
+    public bool Shifting => shiftTimer > 0f;
+
+    public string GearLabel => Gear switch
+    {
+        < 0 => "R",
+        0 => "N",
+        _ => Gear.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    public void Start()
+    {
+        if (Running) return;
+        Running = true;
+        Rpm = MathF.Max(Rpm, spec.Engine.IdleRpm);
+    }
+
+    public void Stop()
+    {
+        Running = false;
+        Gear = 0;
+        shiftTimer = 0f;
+    }
+
+    /// <summary>Overall ratio from engine to wheels in the current gear (negative in reverse, 0 in neutral).</summary>
+    public float Ratio => RatioOf(Gear);
+
+    private float RatioOf(int gear) => gear switch
+    {
+        < 0 => -spec.Gearbox.ReverseRatio * finalDrive,
+        0 => 0f,
+        _ => spec.Gearbox.Ratios[Math.Min(gear, spec.Gearbox.Gears) - 1] * finalDrive,
+    };
+
+    /// <summary>
+    /// Picks forward or reverse from the pedals: the back pedal brakes while the car rolls forward and
+    /// reverses once it has (almost) stopped, and the other way round in reverse.
+    /// Returns the throttle and brake as the car should apply them.
+    /// </summary>
+    public (float Throttle, float Brake) ChooseDirection(float forwardPedal, float backPedal, float forwardSpeed)
+    {
+        if (!Running) return (0f, backPedal);
+        bool forward = forwardPedal > InputDeadZone, back = backPedal > InputDeadZone;
+        if (Gear == 0)
+        {
+            if (forward) Gear = 1;
+            else if (back && forwardSpeed < DirectionChangeSpeed) Gear = -1;
+        }
+        else if (Gear > 0 && back && !forward && forwardSpeed < DirectionChangeSpeed)
+        {
+            Gear = -1;
+            shiftTimer = 0f;
+        }
+        else if (Gear < 0 && forward && !back && forwardSpeed > -DirectionChangeSpeed)
+        {
+            Gear = 1;
+            shiftTimer = 0f;
+        }
+        if (Gear < 0) return (backPedal, forwardPedal);
+        if (Gear == 0) return (0f, backPedal);
+        return (forwardPedal, backPedal);
+    }
+
+    /// <summary>
+    /// Advances the engine and gearbox by <paramref name="dt"/> and returns the drive torque summed over the
+    /// driven wheels (positive drives forward). <paramref name="wheelSpeed"/> is the driven wheels' mean
+    /// angular velocity in rad/s.
+    /// </summary>
+    public float Update(float dt, float throttle, float wheelSpeed, float powerScale)
+    {
+        var engine = spec.Engine;
+        throttle = Math.Clamp(throttle, 0f, 1f);
+        if (!Running)
+        {
+            Rpm = MathF.Max(0f, Rpm - 3000f * dt);
+            return 0f;
+        }
+
+        if (shiftTimer > 0f)
+        {
+            shiftTimer -= dt;
+            if (shiftTimer <= 0f) Gear = pendingGear;
+        }
+        else if (Gear > 0)
+        {
+            AutoShift(throttle, wheelSpeed);
+        }
+
+        float wheelRpm = MathF.Abs(wheelSpeed * Ratio) * (30f / MathF.PI);
+        if (Gear == 0 || shiftTimer > 0f)
+        {
+            // Clutch open: the engine revs freely towards what the throttle asks.
+            float target = engine.IdleRpm + throttle * (engine.RedlineRpm * 0.85f - engine.IdleRpm);
+            float rate = target > Rpm ? 9000f : 5000f;
+            Rpm += Math.Clamp(target - Rpm, -rate * dt, rate * dt);
+            return 0f;
+        }
+
+        // Pulling away, the clutch slips and holds the engine near its torque band.
+        float launchRpm = engine.IdleRpm + throttle * (MathF.Min(engine.RedlineRpm * 0.5f, 4000f) - engine.IdleRpm);
+        Rpm = MathF.Max(wheelRpm, launchRpm);
+
+        float direction = MathF.Sign(Ratio);
+        float engineTorque;
+        if (throttle > 0.01f)
+        {
+            float limiter = Math.Clamp((engine.RedlineRpm - Rpm) / 120f, 0f, 1f);
+            engineTorque = throttle * engine.TorqueAt(Rpm) * powerScale * limiter;
+        }
+        else
+        {
+            float over = Math.Clamp((wheelRpm - engine.IdleRpm) / (engine.RedlineRpm - engine.IdleRpm), 0f, 1f);
+            engineTorque = -engine.EngineBraking * engine.PeakTorqueNm * over;
+            // Engine braking opposes the way the wheels turn, not the way the gear points.
+            if (wheelSpeed * direction < 0f) engineTorque = -engineTorque;
+        }
+        return engineTorque * Ratio * spec.Gearbox.Efficiency;
+    }
+
+    private void AutoShift(float throttle, float wheelSpeed)
+    {
+        var engine = spec.Engine;
+        int gears = spec.Gearbox.Gears;
+        float rpm = MathF.Abs(wheelSpeed * Ratio) * (30f / MathF.PI);
+        float up = engine.RedlineRpm * spec.Gearbox.UpshiftAt;
+        if (Gear < gears && rpm > up)
+        {
+            BeginShift(Gear + 1);
+            return;
+        }
+        if (Gear > 1)
+        {
+            float lowerRpm = MathF.Abs(wheelSpeed * RatioOf(Gear - 1)) * (30f / MathF.PI);
+            float down = engine.IdleRpm * 1.4f + (up * 0.62f - engine.IdleRpm * 1.4f) * throttle;
+            if (rpm < down && lowerRpm < up * 0.85f) BeginShift(Gear - 1);
+        }
+    }
+
+    private void BeginShift(int gear)
+    {
+        pendingGear = gear;
+        shiftTimer = spec.Gearbox.ShiftTime;
+    }
+
+    /// <summary>Puts the gearbox in neutral at once (a car handed back to idling).</summary>
+    public void Neutral()
+    {
+        Gear = 0;
+        shiftTimer = 0f;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Curbside.Vehicles;
+
+/// <summary>What one wheel is doing: its contact with the ground, its spin and its slip.</summary>
+public sealed class WheelState
+{
+    internal WheelState(WheelGeometry geometry) => Geometry = geometry;
+
+    public WheelGeometry Geometry { get; }
+    public WheelSlot Slot => Geometry.Slot;
+
+    public bool Grounded { get; internal set; }
+
+    /// <summary>How far the spring is compressed from full droop, in metres.</summary>
+    public float Compression { get; internal set; }
+
+    /// <summary>Load on the tyre, in newtons.</summary>
+    public float Load { get; internal set; }
+
+    public Vector3 ContactPoint { get; internal set; }
+    public Vector3 ContactNormal { get; internal set; }
+
+    /// <summary>Spin in rad/s; positive rolls the car forward.</summary>
+    public float AngularVelocity { get; internal set; }
+
+    /// <summary>Accumulated roll of the wheel, in degrees (0..360).</summary>
+    public float SpinAngle { get; internal set; }
+
+    /// <summary>Steering angle of this wheel, in degrees (positive: right).</summary>
+    public float SteerAngle { get; internal set; }
+
+    /// <summary>(wheel surface speed − ground speed) / ground speed; positive while spinning, −1 when locked.</summary>
+    public float SlipRatio { get; internal set; }
+
+    /// <summary>Angle between where the tyre points and where it moves, in degrees.</summary>
+    public float SlipAngle { get; internal set; }
+
+    internal float TractionFactor = 1f;
+    internal RigidBody? GroundBody;
+    internal float DriveTorque;
+}

@@ -1,0 +1,79 @@
+namespace Curbside.Vehicles;
+
+/// <summary>One point of an engine's full-throttle torque curve.</summary>
+public readonly record struct TorquePoint(float Rpm, float TorqueNm);
+
+/// <summary>The engine: a full-throttle torque curve between idle and the rev limit.</summary>
+public sealed record EngineSpec
+{
+    public float IdleRpm { get; init; } = 850f;
+
+    /// <summary>The rev limiter cuts fuel above this.</summary>
+    public float RedlineRpm { get; init; } = 6500f;
+
+    /// <summary>Full-throttle torque by rpm, ascending rpm; linear between points, held flat beyond the ends.</summary>
+    public IReadOnlyList<TorquePoint> TorqueCurve { get; init; } = Curve(250f, 4000f, 110f, 5800f, 850f, 6500f);
+
+    /// <summary>Drag torque of a closed throttle at the rev limit, as a fraction of peak torque.</summary>
+    public float EngineBraking { get; init; } = 0.18f;
+
+    public float PeakTorqueNm => TorqueCurve.Count == 0 ? 0f : TorqueCurve.Max(p => p.TorqueNm);
+
+    /// <summary>The highest power on the curve, in kilowatts.</summary>
+    public float PeakPowerKw
+    {
+        get
+        {
+            float best = 0f;
+            for (float rpm = IdleRpm; rpm <= RedlineRpm; rpm += 50f)
+                best = MathF.Max(best, TorqueAt(rpm) * rpm * MathF.PI / 30f);
+            return best / 1000f;
+        }
+    }
+
+    /// <summary>Full-throttle torque at <paramref name="rpm"/>.</summary>
+    public float TorqueAt(float rpm)
+    {
+        var curve = TorqueCurve;
+        if (curve.Count == 0) return 0f;
+        if (rpm <= curve[0].Rpm) return curve[0].TorqueNm;
+        for (int i = 1; i < curve.Count; i++)
+        {
+            var b = curve[i];
+            if (rpm > b.Rpm) continue;
+            var a = curve[i - 1];
+            float t = b.Rpm > a.Rpm ? (rpm - a.Rpm) / (b.Rpm - a.Rpm) : 1f;
+            return a.TorqueNm + (b.TorqueNm - a.TorqueNm) * t;
+        }
+        return curve[^1].TorqueNm;
+    }
+
+    /// <summary>
+    /// A plausible curve from catalogue figures: torque climbs from idle to its peak, holds, and then falls
+    /// so that power peaks at <paramref name="peakPowerRpm"/> and eases off towards the limiter.
+    /// </summary>
+    public static EngineSpec Typical(float peakTorqueNm, float peakTorqueRpm, float peakPowerKw, float peakPowerRpm,
+        float idleRpm = 850f, float redlineRpm = 6500f) => new()
+    {
+        IdleRpm = idleRpm,
+        RedlineRpm = redlineRpm,
+        TorqueCurve = Curve(peakTorqueNm, peakTorqueRpm, peakPowerKw, peakPowerRpm, idleRpm, redlineRpm),
+    };
+
+    private static TorquePoint[] Curve(float peakTorqueNm, float peakTorqueRpm, float peakPowerKw, float peakPowerRpm, float idleRpm, float redlineRpm)
+    {
+        float w = peakPowerRpm * MathF.PI / 30f;
+        float torqueAtPower = MathF.Min(peakTorqueNm, peakPowerKw * 1000f / w);
+        float plateauEnd = MathF.Min(peakPowerRpm, MathF.Max(peakTorqueRpm, peakTorqueRpm + (peakPowerRpm - peakTorqueRpm) * 0.35f));
+        float atRedline = torqueAtPower * MathF.Max(0.6f, 1f - (redlineRpm - peakPowerRpm) / MathF.Max(redlineRpm, 1f) * 1.6f);
+        var points = new List<TorquePoint>
+        {
+            new(idleRpm, peakTorqueNm * 0.55f),
+            new(peakTorqueRpm, peakTorqueNm),
+        };
+        if (plateauEnd > peakTorqueRpm + 1f) points.Add(new(plateauEnd, peakTorqueNm * 0.98f));
+        if (peakPowerRpm > plateauEnd + 1f) points.Add(new(peakPowerRpm, torqueAtPower));
+        if (redlineRpm > peakPowerRpm + 1f) points.Add(new(redlineRpm, atRedline));
+        return points.ToArray();
+    }
+}

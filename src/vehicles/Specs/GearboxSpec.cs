@@ -1,0 +1,21 @@
+namespace Curbside.Vehicles;
+
+/// <summary>An automatic gearbox. The final drive is worked out from the car's top speed.</summary>
+public sealed record GearboxSpec
+{
+    /// <summary>Forward ratios from first gear up.</summary>
+    public IReadOnlyList<float> Ratios { get; init; } = [3.6f, 2.15f, 1.45f, 1.1f, 0.88f, 0.72f];
+
+    public float ReverseRatio { get; init; } = 3.4f;
+
+    /// <summary>Share of engine torque that reaches the wheels.</summary>
+    public float Efficiency { get; init; } = 0.88f;
+
+    /// <summary>Time with the clutch open during a shift.</summary>
+    public float ShiftTime { get; init; } = 0.18f;
+
+    /// <summary>Upshift once the engine passes this fraction of the rev limit.</summary>
+    public float UpshiftAt { get; init; } = 0.9f;
+
+    public int Gears => Ratios.Count;
+}
