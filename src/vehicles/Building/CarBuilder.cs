@@ -39,7 +39,8 @@ public static class CarBuilder
             rb.Mass = spec.Mass;
             rb.CenterOfMass = spec.CenterOfMass;
             rb.Friction = 0.35f;
-            rb.Damping = (0.0005f, 0.005f);
+            // Drag and tyres slow the car; the body itself keeps only a trace of damping.
+            rb.Damping = (0f, 0.001f);
         });
         root.AddComponent<BoxCollider>(c =>
         {

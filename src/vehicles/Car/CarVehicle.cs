@@ -50,10 +50,13 @@ public sealed class CarVehicle : Vehicle
 
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
-    /// <summary>Angle between the car's heading and its motion over the ground, in degrees (0..180); 0 below walking pace.</summary>
+    /// <summary>
+    /// How sideways the car goes: the angle between its heading and the motion of its rear axle, in degrees
+    /// (0..180; 0 below walking pace). A car turning on its tyres stays near 0 however tight the turn.
+    /// </summary>
     public float SlipAngle { get; private set; }
 
-    /// <summary>The same angle with its side: positive when the car moves to the right of where it points.</summary>
+    /// <summary>The same angle with its side: positive when the rear axle moves to the right of the heading.</summary>
     public float SignedSlipAngle { get; private set; }
 
     /// <summary>The controls as the car last read them.</summary>
@@ -157,9 +160,41 @@ public sealed class CarVehicle : Vehicle
         controls.Handbrake = input.Handbrake;
         controls.Hold = standing && (brake < 0.05f || !isControllable) ? 1f : 0f;
         controls.FrontDriveShare = tuning.FrontDriveShare(preset.MinRearDriveShare);
-        controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), preset.PowerScale);
+        controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), ForwardSpeed / Spec.WheelRadius, preset.PowerScale);
         controls.SteerAngle = Steering(input.Steer, dt, preset);
         controls.RearLooseness = 1f;
+        controls.StabilityBrake = 0f;
+        if (preset.StabilityControl && input.Handbrake < 0.05f) Stabilize();
+        if (preset.DriftAssist) HoldSlide(preset, throttle);
+    }
+
+    /// <summary>
+    /// While the tail slides out and the car keeps turning further round, the front wheel on the side the tail
+    /// slides to is braked (which turns the nose back into line) and the throttle is eased.
+    /// </summary>
+    private void Stabilize()
+    {
+        float yawRate = body.AngularVelocity.Y;
+        if (SlipAngle < 4f || yawRate * SignedSlipAngle >= 0f || MathF.Abs(ForwardSpeed) < 3f) return;
+        float amount = Math.Clamp((SlipAngle - 4f) / 6f, 0f, 1f);
+        controls.StabilityBrake = amount;
+        controls.StabilityWheel = SignedSlipAngle > 0f ? WheelSlot.FrontRight : WheelSlot.FrontLeft;
+        controls.DriveTorque *= 1f - 0.9f * amount;
+    }
+
+    /// <summary>
+    /// Drift assist: once the tail is out, throttle keeps it out (the rear tyres loosen until the slide
+    /// reaches its working angle), and the front wheels point where the car is going, with the player's
+    /// steering trimming the angle.
+    /// </summary>
+    private void HoldSlide(DrivingPreset preset, float throttle)
+    {
+        if (SlipAngle < 8f || MathF.Abs(ForwardSpeed) < 3f) return;
+        float loosen = SlipAngle < 25f ? 0.5f : SlipAngle < 42f ? 0.35f : 0f;
+        controls.RearLooseness = 1f - loosen * throttle;
+        float lockAngle = Spec.MaxSteerAngle * preset.SteerLockScale;
+        float trim = controls.SteerAngle * 0.55f;
+        controls.SteerAngle = Math.Clamp(SignedSlipAngle * 0.8f + trim, -lockAngle, lockAngle);
     }
 
     private DriverInput ReadPlayerInput()
@@ -190,23 +225,13 @@ public sealed class CarVehicle : Vehicle
     {
         var b = body.Body!;
         Quaternion rot = b.Orientation;
-        Vector3 v = b.Velocity;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
-        ForwardSpeed = Vector3.Dot(v, forward);
-        var flatV = new Vector3(v.X, 0f, v.Z);
-        var flatF = new Vector3(forward.X, 0f, forward.Z);
-        if (flatV.LengthSquared() < 1f || flatF.LengthSquared() < 1e-6f)
-        {
-            SlipAngle = SignedSlipAngle = 0f;
-            return;
-        }
-        flatV = Vector3.Normalize(flatV);
-        flatF = Vector3.Normalize(flatF);
-        // +x is to the right of +z, so the y part of forward × velocity (as written for this world) tells the side.
-        float side = Vec3.Cross(flatF, flatV).Y;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(flatF, flatV), -1f, 1f)) * (180f / MathF.PI);
-        SlipAngle = angle;
-        SignedSlipAngle = side >= 0f ? angle : -angle;
+        ForwardSpeed = Vector3.Dot((Vector3)b.Velocity, forward);
+        float rearZ = (tuning.Wheels[2].Hub.Z + tuning.Wheels[3].Hub.Z) * 0.5f;
+        var rearAxle = body.Position + Vector3.Transform(new Vector3(0f, Spec.WheelRadius, rearZ), rot);
+        float signed = SlipAngles.OfPoint(forward, body.GetPointVelocity(rearAxle));
+        SignedSlipAngle = signed * (180f / MathF.PI);
+        SlipAngle = MathF.Abs(SignedSlipAngle);
     }
 
     private bool CheckFall()

@@ -34,6 +34,9 @@ public sealed record DrivingPreset
     /// <summary>Traction control: drive torque is cut while a driven wheel spins.</summary>
     public bool TractionControl { get; init; }
 
+    /// <summary>Stability control: an oversteering car has the outer front wheel braked to bring the tail back in line.</summary>
+    public bool StabilityControl { get; init; }
+
     /// <summary>How quickly a slide is straightened out, per second (0: never).</summary>
     public float SlideCorrection { get; init; }
 
@@ -63,6 +66,7 @@ public sealed record DrivingPreset
         Name = "Simulator",
         AntiLock = true,
         TractionControl = true,
+        StabilityControl = true,
     };
 
     public static DrivingPreset Race { get; } = new()
@@ -73,6 +77,7 @@ public sealed record DrivingPreset
         RearSlideGrip = 0.85f,
         PowerScale = 1.35f,
         BrakeScale = 1.25f,
+        TractionControl = true,
         ExtraDownforce = 0.3f,
         SteerFadeSpeed = 36f,
         SteerRate = 3.8f,
@@ -105,6 +110,7 @@ public sealed record DrivingPreset
         ExtraDownforce = 0.4f,
         AntiLock = true,
         TractionControl = true,
+        StabilityControl = true,
         SlideCorrection = 3f,
         KeepUpright = true,
         SteerFadeSpeed = 26f,

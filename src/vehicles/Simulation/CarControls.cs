@@ -24,4 +24,8 @@ internal struct CarControls
     public float RearLooseness;
 
     public float Throttle;
+
+    /// <summary>Stability control's brake on one front wheel (0..1), and which one.</summary>
+    public float StabilityBrake;
+    public WheelSlot StabilityWheel;
 }

@@ -118,21 +118,22 @@ internal sealed class CarPhysics
             float drive = front
                 ? (drivenFront > 0 ? c.DriveTorque * frontShare / drivenFront : 0f)
                 : (drivenRear > 0 ? c.DriveTorque * (1f - frontShare) / drivenRear : 0f);
-            if (preset.TractionControl && c.DriveTorque * wheel.AngularVelocity > 0f) drive *= wheel.TractionFactor;
-            wheel.DriveTorque = drive;
 
             float serviceBrake = c.Brake * spec.BrakeTorque * (front ? 1f : spec.RearBrakeShare) * preset.BrakeScale;
+            // Stability control may brake past the tyre's grip: a front tyre that slips lengthways gives up the
+            // sideways grip that was swinging the car round.
+            float stabilityBrake = c.StabilityBrake > 0f && g.Slot == c.StabilityWheel ? c.StabilityBrake * spec.BrakeTorque * 1.5f : 0f;
             float otherBrake = c.Hold * spec.BrakeTorque * 0.5f + (front ? 0f : c.Handbrake * spec.HandbrakeTorque);
 
             float delta = front ? SteerAngleOf(g, steer) : 0f;
             wheel.SteerAngle = delta * (180f / MathF.PI);
 
-            float omega = wheel.AngularVelocity + drive * dt / inertia;
             if (!wheel.Grounded)
             {
-                float airBrake = (serviceBrake + otherBrake + 2f) * dt / inertia;
-                omega = MathF.Abs(omega) <= airBrake ? 0f : omega - MathF.Sign(omega) * airBrake;
-                wheel.AngularVelocity = omega;
+                wheel.DriveTorque = drive;
+                float free = wheel.AngularVelocity + drive * dt / inertia;
+                float airBrake = (serviceBrake + stabilityBrake + otherBrake + 2f) * dt / inertia;
+                wheel.AngularVelocity = MathF.Abs(free) <= airBrake ? 0f : free - MathF.Sign(free) * airBrake;
                 wheel.SlipRatio = 0f;
                 wheel.SlipAngle = 0f;
                 continue;
@@ -171,10 +172,15 @@ internal sealed class CarPhysics
                 ? muX * N * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(muY * N, 1e-3f))))
                 : muX * N * grip * ax / rho;
 
+            // Traction control never asks more of a driven tyre than it can grip; anti-lock does the same for the brakes.
+            if (preset.TractionControl) drive = Math.Clamp(drive, -0.98f * capX * radius, 0.98f * capX * radius);
+            wheel.DriveTorque = drive;
+            float omega = wheel.AngularVelocity + drive * dt / inertia;
+
             // Brakes and tyre together: the brake holds the wheel towards a standstill, the tyre pulls the wheel
             // and the car towards rolling without slip, each within what it can do in this substep.
             if (preset.AntiLock) serviceBrake = MathF.Min(serviceBrake, 0.95f * capX * radius);
-            float brakeLimit = (serviceBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
+            float brakeLimit = (serviceBrake + stabilityBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
             float tyreLimit = capX * dt;
             float massX = EffectiveMass(invMass, invInertia, arm, f) / MathF.Max(grounded, 1);
             float pulse = 0f, brake = 0f;
@@ -191,11 +197,8 @@ internal sealed class CarPhysics
             wheel.SlipRatio = slipRatio;
             wheel.SlipAngle = slipAngle * (180f / MathF.PI);
 
-            if (preset.TractionControl)
-                wheel.TractionFactor = slipRatio > PeakSlipRatio * 1.25f
-                    ? MathF.Max(0.1f, wheel.TractionFactor - 10f * dt)
-                    : MathF.Min(1f, wheel.TractionFactor + 2.5f * dt);
-
+            wheel.LateralForce = fy;
+            wheel.LongitudinalForce = pulse / dt;
             impulses[i] = up * (N * dt) + f * pulse + s * (fy * dt);
         }
 
@@ -206,12 +209,13 @@ internal sealed class CarPhysics
             wheel.ContactPoint = wheel.Grounded ? points[i] : mounts[i] - up * rayLength;
             wheel.ContactNormal = wheel.Grounded ? normals[i] : up;
             if (!wheel.Grounded || impulses[i] == Vector3.Zero) continue;
-            car.ApplyImpulse(impulses[i], points[i]);
+            BodyImpulse.Apply(car, impulses[i], points[i]);
             var ground = grounds[i];
             if (ground is not null && ground.MotionType == MotionType.Dynamic) ground.ApplyImpulse(-impulses[i], points[i]);
         }
 
         ApplyAir(dt, car, v, up, preset);
+        DrivingAids.Apply(dt, car, preset, c, grounded, tuning, centerOfMass);
     }
 
     private void ApplyAir(float dt, RigidBody car, Vector3 v, Vector3 up, DrivingPreset preset)
@@ -222,7 +226,7 @@ internal sealed class CarPhysics
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, car.Orientation);
         float along = Vector3.Dot(v, forward);
         float downforce = (Spec.Downforce + preset.ExtraDownforce * Spec.Mass / 1000f) * along * along;
-        car.ApplyImpulse((drag - up * downforce) * dt);
+        BodyImpulse.Apply(car, (drag - up * downforce) * dt);
     }
 
     /// <summary>Ackermann steering: the inner wheel turns more than the outer one.</summary>

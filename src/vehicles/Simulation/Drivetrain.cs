@@ -13,6 +13,7 @@ public sealed class Drivetrain
     private readonly CarSpec spec;
     private readonly float finalDrive;
     private float shiftTimer;
+    private float sinceUpshift = 10f;
     private int pendingGear;
 
     public Drivetrain(CarSpec spec, float finalDrive)
@@ -89,9 +90,10 @@ public sealed class Drivetrain
     /// <summary>
     /// Advances the engine and gearbox by <paramref name="dt"/> and returns the drive torque summed over the
     /// driven wheels (positive drives forward). <paramref name="wheelSpeed"/> is the driven wheels' mean
-    /// angular velocity in rad/s.
+    /// angular velocity in rad/s, <paramref name="groundSpeed"/> the rolling speed the car's motion asks of
+    /// them (rad/s): the gearbox shifts by the latter, so wheelspin does not make it change up.
     /// </summary>
-    public float Update(float dt, float throttle, float wheelSpeed, float powerScale)
+    public float Update(float dt, float throttle, float wheelSpeed, float groundSpeed, float powerScale)
     {
         var engine = spec.Engine;
         throttle = Math.Clamp(throttle, 0f, 1f);
@@ -101,6 +103,7 @@ public sealed class Drivetrain
             return 0f;
         }
 
+        sinceUpshift += dt;
         if (shiftTimer > 0f)
         {
             shiftTimer -= dt;
@@ -108,7 +111,7 @@ public sealed class Drivetrain
         }
         else if (Gear > 0)
         {
-            AutoShift(throttle, wheelSpeed);
+            AutoShift(throttle, MathF.Min(MathF.Abs(wheelSpeed), MathF.Abs(groundSpeed) * 1.05f));
         }
 
         float wheelRpm = MathF.Abs(wheelSpeed * Ratio) * (30f / MathF.PI);
@@ -151,13 +154,16 @@ public sealed class Drivetrain
         if (Gear < gears && rpm > up)
         {
             BeginShift(Gear + 1);
+            sinceUpshift = 0f;
             return;
         }
         if (Gear > 1)
         {
+            // Hold a fresh upshift for a moment unless the engine is about to bog down, so the box never hunts.
             float lowerRpm = MathF.Abs(wheelSpeed * RatioOf(Gear - 1)) * (30f / MathF.PI);
-            float down = engine.IdleRpm * 1.4f + (up * 0.62f - engine.IdleRpm * 1.4f) * throttle;
-            if (rpm < down && lowerRpm < up * 0.85f) BeginShift(Gear - 1);
+            float low = engine.IdleRpm * 1.3f;
+            float down = low + (up * 0.5f - low) * throttle;
+            if (sinceUpshift > 1.5f && rpm < down && lowerRpm < up * 0.8f) BeginShift(Gear - 1);
         }
     }
 

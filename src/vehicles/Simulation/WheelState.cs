@@ -37,7 +37,10 @@ public sealed class WheelState
     /// <summary>Angle between where the tyre points and where it moves, in degrees.</summary>
     public float SlipAngle { get; internal set; }
 
-    internal float TractionFactor = 1f;
+    /// <summary>Sideways and lengthways tyre force of the last substep, in newtons.</summary>
+    public float LateralForce { get; internal set; }
+    public float LongitudinalForce { get; internal set; }
+
     internal RigidBody? GroundBody;
     internal float DriveTorque;
 }
