@@ -1,0 +1,72 @@
+using System.Numerics;
+using Curbside.Platform;
+
+namespace Curbside.Vehicles.Tests;
+
+public class CameraTests
+{
+    [Fact]
+    public void At_144_frames_per_second_the_chase_camera_moves_without_jitter()
+    {
+        var track = new Track(rig: true, frameTime: 1f / 144f).Drive();
+        track.Settle();
+        track.AccelerateTo(70f);
+        track.Hold(Key.W);
+        var camera = track.Rig!.Node;
+        var steps = new List<float>();
+        var last = camera.Position;
+        // 50 physics steps at 0.02 s.
+        track.Run(1f, () =>
+        {
+            steps.Add(Vector3.Distance(last, camera.Position));
+            last = camera.Position;
+        });
+        float mean = steps.Average();
+        float worstChange = steps.Zip(steps.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(mean > 0.1f, "the camera should travel with the car");
+        // Stepped motion (following the raw physics pose) would change by a whole step's travel from frame to frame.
+        Assert.True(worstChange < mean * 0.05f, $"frame-to-frame travel varies by {worstChange / mean:P1}");
+    }
+
+    [Fact]
+    public void The_chase_camera_stays_in_front_of_a_wall_behind_the_car()
+    {
+        const float wallZ = -3.5f;
+        var track = new Track(rig: true, start: Vector3.Zero, extra: scene =>
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Node.Position = new Vector3(0f, 2f, wallZ - 0.1f);
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(30f, 4f, 0.2f));
+        }).Drive();
+        track.Host.RunSeconds(1f);
+        var camera = track.Rig!.Node.Position;
+        Assert.True(camera.Z > wallZ, $"camera at z = {camera.Z} is behind the wall");
+        Assert.True(camera.Z < track.Car.Node.Position.Z, "the camera should still be behind the car");
+
+        // Once the car drives away from the wall the camera eases back out to its full distance.
+        track.AccelerateTo(20f);
+        track.Host.RunSeconds(2f);
+        float distance = Vector3.Distance(track.Rig.Node.Position, track.Car.Node.Position);
+        Assert.True(distance > 5f, $"the camera stayed pulled in at {distance} m");
+    }
+
+    [Fact]
+    public void The_camera_swings_round_smoothly_behind_a_turning_car()
+    {
+        var track = new Track(rig: true).Drive();
+        track.Settle();
+        track.AccelerateTo(30f);
+        track.Hold(Key.W, Key.D);
+        var camera = track.Rig!.Node;
+        float worstTurn = 0f;
+        var lastForward = camera.Forward;
+        track.Run(3f, () =>
+        {
+            worstTurn = MathF.Max(worstTurn, Vec3.Angle(lastForward, camera.Forward));
+            lastForward = camera.Forward;
+        });
+        Assert.True(worstTurn < 3f, $"the view jumped {worstTurn:F1}° in one frame");
+        // It ends up behind the car again.
+        Assert.True(Vector3.Dot(camera.Position - track.Car.Node.Position, track.Car.Node.Forward) < 0f);
+    }
+}
