@@ -15,6 +15,7 @@ public sealed class UiPainter
 {
     private readonly FontLibrary fonts;
     private readonly Rendering.GpuResources gpu;
+    private readonly TextLayoutCache layouts = new();
     private float screenHeight;
     private Vector2 mouse;
 
@@ -56,7 +57,8 @@ public sealed class UiPainter
             Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
         }
         if (rect is not null) PaintObject(obj, rect, scale);
-        foreach (var child in node.Children) Walk(child, scale, isRoot: false);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], scale, isRoot: false);
         if (turned)
         {
             Rlgl.DrawRenderBatchActive();
@@ -69,18 +71,21 @@ public sealed class UiPainter
         var box = ScreenSpace.ToWindow(rect.ScreenRect, screenHeight);
         Selectable? selectable = null;
         UIImage? image = null;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Selectable s) selectable ??= s;
-            else if (c is UIImage i) image ??= i;
+            else if (c is UIImage img) image ??= img;
         }
 
         if (image is not null) PaintImage(image, box, scale, selectable is UIButton or UIToggle or UIDropdown ? selectable : null);
         else if (selectable is UIButton button) PaintDefaultButton(button, box, scale);
 
-        foreach (var c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
@@ -133,24 +138,15 @@ public sealed class UiPainter
     {
         if (sizePx < 1f) return;
         var font = fonts.Get(sizePx);
-        float spacing = 0f;
-        float Measure(string s) => MeasureTextEx(font, s, sizePx, spacing).X;
-        var lines = TextLayout.Lines(text, box.Width, wrap, Measure);
+        var layout = layouts.Get(font, text, sizePx, wrap ? box.Width : 0f);
         float lineHeight = sizePx * 1.15f;
-        float blockWidth = 0;
-        Span<float> widths = lines.Count <= 64 ? stackalloc float[lines.Count] : new float[lines.Count];
-        for (int i = 0; i < lines.Count; i++)
+        float blockHeight = lineHeight * (layout.Lines.Length - 1) + sizePx;
+        var origin = TextLayout.Place(align, new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), new Vector2(layout.Width, blockHeight));
+        for (int i = 0; i < layout.Lines.Length; i++)
         {
-            widths[i] = Measure(lines[i]);
-            blockWidth = MathF.Max(blockWidth, widths[i]);
-        }
-        float blockHeight = lineHeight * (lines.Count - 1) + sizePx;
-        var origin = TextLayout.Place(align, new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), new Vector2(blockWidth, blockHeight));
-        for (int i = 0; i < lines.Count; i++)
-        {
-            if (lines[i].Length == 0) continue;
-            var at = new Vector2(origin.X + TextLayout.LineOffset(align, blockWidth, widths[i]), origin.Y + i * lineHeight);
-            DrawTextEx(font, lines[i], new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), sizePx, spacing, color);
+            if (layout.Lines[i].Length == 0) continue;
+            var at = new Vector2(origin.X + TextLayout.LineOffset(align, layout.Width, layout.Widths[i]), origin.Y + i * lineHeight);
+            DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), sizePx, 0f, color);
         }
     }
 
