@@ -45,6 +45,30 @@ public class BuilderTests
     }
 
     [Fact]
+    public void The_car_can_be_started_and_handed_to_the_player_while_the_scene_is_still_being_composed()
+    {
+        var service = new VehicleService();
+        var host = new TestHost(new Services { Vehicles = service }) { FrameTime = 0.02f };
+        CarVehicle car = null!;
+        host.Load(s =>
+        {
+            var g = s.CreateObject("Ground");
+            g.Node.Position = new Vector3(0f, -0.5f, 0f);
+            g.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
+            car = CarBuilder.Build(s.CreateObject("Car"), CarSpec.CityCar);
+            service.CreateRig(s);
+            service.setPlayerVehicle(car);
+            car.startEngine();
+            car.controllable = true;
+        });
+        Assert.True(car.IsEngineRunning);
+        host.Input.SetKey(Key.W, true);
+        host.RunSeconds(2f);
+        Assert.True(car.SpeedKmh > 10f);
+        Assert.True(car.rigidbody.NeverSleep);
+    }
+
+    [Fact]
     public void Figures_a_car_cannot_drive_with_are_refused_with_the_cars_name()
     {
         var bad = CarSpec.CityCar with { Name = "Broken", Mass = 0f, Gearbox = new GearboxSpec { Ratios = [] } };

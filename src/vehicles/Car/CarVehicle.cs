@@ -15,12 +15,12 @@ public sealed class CarVehicle : Vehicle
     /// <summary>A car that falls below this height is no longer simulated.</summary>
     public const float DefaultFallLimit = -50f;
 
-    private CarTuning tuning = null!;
+    private CarTuning? tuning;
     private CarPhysics physics = null!;
     private Drivetrain drivetrain = null!;
     private WheelState[] wheels = [];
     private CarWheel[] wheelParts = [];
-    private Rigidbody body = null!;
+    private Rigidbody? rb;
     private World? world;
     private CarControls controls;
     private float steer;
@@ -34,16 +34,16 @@ public sealed class CarVehicle : Vehicle
 
     public float FallLimit { get; set; } = DefaultFallLimit;
 
-    public CarTuning Tuning => tuning;
-    public IReadOnlyList<WheelState> Wheels => wheels;
+    public CarTuning Tuning => Built().tuning!;
+    public IReadOnlyList<WheelState> Wheels => Built().wheels;
 
     /// <summary>The preset the car drives by now.</summary>
     public DrivingPreset Preset => PresetOverride ?? (Services.Vehicles as VehicleService)?.Preset ?? DrivingPreset.Simulator;
 
-    public bool IsEngineRunning => drivetrain.Running;
-    public float EngineRpm => drivetrain.Rpm;
-    public int Gear => drivetrain.Gear;
-    public string GearLabel => drivetrain.GearLabel;
+    public bool IsEngineRunning => Built().drivetrain.Running;
+    public float EngineRpm => Built().drivetrain.Rpm;
+    public int Gear => Built().drivetrain.Gear;
+    public string GearLabel => Built().drivetrain.GearLabel;
 
     /// <summary>Speed along the car's heading in m/s (negative when reversing).</summary>
     public float ForwardSpeed { get; private set; }
@@ -76,28 +76,38 @@ public sealed class CarVehicle : Vehicle
         set
         {
             isControllable = value;
-            if (value) body?.WakeUp();
+            if (value) rb?.WakeUp();
         }
     }
 
     public override void startEngine()
     {
-        drivetrain.Start();
-        body?.WakeUp();
+        Built().drivetrain.Start();
+        rb?.WakeUp();
     }
 
-    public override void stopEngine() => drivetrain.Stop();
+    public override void stopEngine() => Built().drivetrain.Stop();
 
-    protected override void OnCreate()
+    private Rigidbody body => rb ??= Object.GetComponent<Rigidbody>()
+        ?? throw new InvalidOperationException($"Car '{Object.Name}' needs a Rigidbody on its root object.");
+
+    /// <summary>The car's working parts, made on first use: the game may start the engine before the car is created.</summary>
+    private CarVehicle Built()
     {
+        if (tuning is not null) return this;
         tuning = new CarTuning(Spec);
         wheels = tuning.Wheels.Select(g => new WheelState(g)).ToArray();
         physics = new CarPhysics(tuning, wheels);
         drivetrain = new Drivetrain(Spec, tuning.FinalDrive);
-        body = Object.GetComponent<Rigidbody>()
-            ?? throw new InvalidOperationException($"Car '{Object.Name}' needs a Rigidbody on its root object.");
+        return this;
+    }
+
+    protected override void OnCreate()
+    {
+        Built();
+        _ = body;
         wheelParts = Object.GetComponentsInChildren<CarWheel>(includeInactive: true).ToArray();
-        foreach (var wheel in wheelParts) wheel.Attach(wheels[(int)wheel.Slot], tuning);
+        foreach (var wheel in wheelParts) wheel.Attach(wheels[(int)wheel.Slot], tuning!);
     }
 
     protected override void OnEnable()
@@ -159,7 +169,7 @@ public sealed class CarVehicle : Vehicle
         controls.Brake = brake;
         controls.Handbrake = input.Handbrake;
         controls.Hold = standing && (brake < 0.05f || !isControllable) ? 1f : 0f;
-        controls.FrontDriveShare = tuning.FrontDriveShare(preset.MinRearDriveShare);
+        controls.FrontDriveShare = tuning!.FrontDriveShare(preset.MinRearDriveShare);
         controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), ForwardSpeed / Spec.WheelRadius, preset.PowerScale);
         controls.SteerAngle = Steering(input.Steer, dt, preset);
         controls.RearLooseness = 1f;
@@ -227,7 +237,7 @@ public sealed class CarVehicle : Vehicle
         Quaternion rot = b.Orientation;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
         ForwardSpeed = Vector3.Dot((Vector3)b.Velocity, forward);
-        float rearZ = (tuning.Wheels[2].Hub.Z + tuning.Wheels[3].Hub.Z) * 0.5f;
+        float rearZ = (tuning!.Wheels[2].Hub.Z + tuning.Wheels[3].Hub.Z) * 0.5f;
         var rearAxle = body.Position + Vector3.Transform(new Vector3(0f, Spec.WheelRadius, rearZ), rot);
         float signed = SlipAngles.OfPoint(forward, body.GetPointVelocity(rearAxle));
         SignedSlipAngle = signed * (180f / MathF.PI);

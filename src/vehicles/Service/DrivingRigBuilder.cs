@@ -9,7 +9,7 @@ namespace Curbside.Vehicles;
 /// <code>
 /// DrivingCamera: Camera, ChaseCamera, DrivingRig
 ///   HUD: Canvas, OnScreenControls
-///     Dashboard (Speed, Unit, Gear, Rpm, RevBack/RevBar)
+///     Dashboard (Speed, Unit, GearBox/Gear, Rpm, RevBack/RevBar)
 ///     Controls (Arrows/Left,Right · Tilt/Indicator · Wheel/SteeringWheel · Joystick/Base/Knob · Pedals/Brake,Handbrake)
 ///     View
 /// </code>
@@ -71,10 +71,13 @@ public static class DrivingRigBuilder
         image.CornerRadius = 26f;
         image.RaycastTarget = false;
 
-        var speed = Text(scene, panel.Node, "Speed", "0", 78f, TextAlign.Right, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(20, 14));
-        Text(scene, panel.Node, "Unit", "km/h", 26f, TextAlign.Left, new Vector2(0f, 0.5f), new Vector2(90, 40), new Vector2(240, -8));
-        var gear = Text(scene, panel.Node, "Gear", "N", 70f, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(90, 96), new Vector2(40, 14));
-        var rpm = Text(scene, panel.Node, "Rpm", "0 rpm", 26f, TextAlign.Right, new Vector2(1f, 0.5f), new Vector2(170, 40), new Vector2(-24, 24));
+        var speed = Text(scene, panel.Node, "Speed", "0", 80f, TextAlign.Right, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(16, 16));
+        Text(scene, panel.Node, "Unit", "km/h", 26f, TextAlign.Left, new Vector2(0f, 0.5f), new Vector2(90, 40), new Vector2(234, -6));
+        var gearBox = Widget(scene, "GearBox", panel.Node, new Vector2(0.5f, 0.5f), new Vector2(86, 86), new Vector2(78, 14), new ColorF(1f, 1f, 1f, 0.12f));
+        gearBox.GetComponent<UIImage>()!.CornerRadius = 18f;
+        gearBox.GetComponent<UIImage>()!.RaycastTarget = false;
+        var gear = Text(scene, gearBox.Node, "Gear", "N", 60f, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(86, 86), Vector2.Zero);
+        var rpm = Text(scene, panel.Node, "Rpm", "0 rpm", 28f, TextAlign.Right, new Vector2(1f, 0.5f), new Vector2(150, 40), new Vector2(-22, 14));
 
         var back = Widget(scene, "RevBack", panel.Node, new Vector2(0.5f, 0f), new Vector2(500, 16), new Vector2(0, 18), new ColorF(1f, 1f, 1f, 0.15f));
         back.GetComponent<UIImage>()!.RaycastTarget = false;
