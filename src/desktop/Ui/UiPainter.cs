@@ -8,8 +8,18 @@ namespace Curbside.Desktop.Ui;
 
 /// <summary>
 /// Paints a scene's UI: every canvas from the bottom-most to the top-most, each tree in order, then an open
-/// dropdown's list above all. Images show their colour, texture or icon; buttons, toggles, sliders, input fields and
-/// dropdowns show hover and press; text is drawn from a font rasterised at its pixel size.
+/// dropdown's list above all. What each widget looks like:
+/// <list type="bullet">
+/// <item>an image fills its rectangle with its colour (rounded by its corner radius), or shows its texture tinted by
+/// the colour, or only its icon drawn in the colour (an unknown icon name falls back to the plain fill);</item>
+/// <item>a button, toggle or dropdown on the same object as an image tints it: lighter under the pointer, darker
+/// while pressed, faded when not interactable; a button without an image gets a dark rounded body;</item>
+/// <item>a toggle draws its check box at the left end of its rectangle (its label is a child text);</item>
+/// <item>a slider draws a track, the filled part and a round handle (an image on it replaces the track);</item>
+/// <item>input fields and dropdowns draw a light box with text half their height tall, a focus outline and caret,
+/// and a chevron; an image on them replaces the box;</item>
+/// <item>text uses its font size in canvas units, its alignment and wrapping; turned rectangles turn their children.</item>
+/// </list>
 /// </summary>
 public sealed class UiPainter
 {
