@@ -102,6 +102,24 @@ public class DrivingTests
         Assert.True(track.Car.ForwardSpeed > 3f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Reversing_runs_straight_whatever_the_preset(int preset)
+    {
+        // The aids look at how sideways the car moves; going backwards must not read as a slide.
+        var track = new Track(preset: preset).Drive();
+        track.Settle();
+        var start = track.Position;
+        track.Hold(Key.S);
+        track.Host.RunSeconds(5f);
+        Assert.True(start.Z - track.Position.Z > 10f);
+        Assert.InRange(track.Position.X - start.X, -0.3f, 0.3f);
+        Assert.All(track.Car.Wheels, w => Assert.InRange(w.SteerAngle, -0.5f, 0.5f));
+    }
+
     [Fact]
     public void A_car_that_is_not_controllable_ignores_the_controls_and_idles_in_place()
     {

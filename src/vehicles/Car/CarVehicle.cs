@@ -52,7 +52,8 @@ public sealed class CarVehicle : Vehicle
 
     /// <summary>
     /// How sideways the car goes: the angle between its heading and the motion of its rear axle, in degrees
-    /// (0..180; 0 below walking pace). A car turning on its tyres stays near 0 however tight the turn.
+    /// (0..90, taken against the reversed heading when going backwards; 0 below walking pace). A car turning
+    /// on its tyres stays near 0 however tight the turn.
     /// </summary>
     public float SlipAngle { get; private set; }
 
@@ -165,7 +166,6 @@ public sealed class CarVehicle : Vehicle
         }
 
         bool standing = MathF.Abs(ForwardSpeed) < 0.5f && throttle < 0.05f;
-        controls.Throttle = throttle;
         controls.Brake = brake;
         controls.Handbrake = input.Handbrake;
         controls.Hold = standing && (brake < 0.05f || !isControllable) ? 1f : 0f;
@@ -185,7 +185,7 @@ public sealed class CarVehicle : Vehicle
     private void Stabilize()
     {
         float yawRate = body.AngularVelocity.Y;
-        if (SlipAngle < 4f || yawRate * SignedSlipAngle >= 0f || MathF.Abs(ForwardSpeed) < 3f) return;
+        if (SlipAngle < 4f || yawRate * SignedSlipAngle >= 0f || ForwardSpeed < 3f) return;
         float amount = Math.Clamp((SlipAngle - 4f) / 6f, 0f, 1f);
         controls.StabilityBrake = amount;
         controls.StabilityWheel = SignedSlipAngle > 0f ? WheelSlot.FrontRight : WheelSlot.FrontLeft;
@@ -199,7 +199,7 @@ public sealed class CarVehicle : Vehicle
     /// </summary>
     private void HoldSlide(DrivingPreset preset, float throttle)
     {
-        if (SlipAngle < 8f || MathF.Abs(ForwardSpeed) < 3f) return;
+        if (SlipAngle < 8f || ForwardSpeed < 3f) return;
         float loosen = SlipAngle < 25f ? 0.5f : SlipAngle < 42f ? 0.35f : 0f;
         controls.RearLooseness = 1f - loosen * throttle;
         float lockAngle = Spec.MaxSteerAngle * preset.SteerLockScale;

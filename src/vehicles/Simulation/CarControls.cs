@@ -23,8 +23,6 @@ internal struct CarControls
     /// <summary>Extra loosening of the rear tyres' sideways grip (drift assist), 1 = none.</summary>
     public float RearLooseness;
 
-    public float Throttle;
-
     /// <summary>Stability control's brake on one front wheel (0..1), and which one.</summary>
     public float StabilityBrake;
     public WheelSlot StabilityWheel;

@@ -40,13 +40,13 @@ internal static class DrivingAids
 
         Vector3 w = car.AngularVelocity;
         bool changed = false;
-        if (preset.DriftAssist && grounded >= 2 && ((Vector3)car.Velocity).Length() > 4f)
+        if (preset.DriftAssist && grounded >= 2 && Vector3.Dot(car.Velocity, forward) > 4f)
         {
             float slip = SlipAngles.OfPoint(forward, PointVelocity(car, rearAxle));
             float slipDeg = MathF.Abs(slip) * (180f / MathF.PI);
             // The heading swings further from the motion when the yaw turns against the slip's side.
             bool turningFurther = w.Y * slip < 0f;
-            if (slipDeg > DriftCatchAngle && slipDeg < 150f && turningFurther)
+            if (slipDeg > DriftCatchAngle && turningFurther)
             {
                 w.Y -= w.Y * MathF.Min(1f, (slipDeg - DriftCatchAngle) * 3.5f * dt);
                 changed = true;

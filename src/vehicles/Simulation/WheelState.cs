@@ -42,5 +42,6 @@ public sealed class WheelState
     public float LongitudinalForce { get; internal set; }
 
     internal RigidBody? GroundBody;
-    internal float DriveTorque;
+    /// <summary>Engine torque reaching this wheel in the last substep, in newton metres.</summary>
+    public float DriveTorque { get; internal set; }
 }
