@@ -188,6 +188,26 @@ public class ControlsTests
     }
 
     [Fact]
+    public void Typing_into_a_text_field_neither_drives_nor_changes_the_view()
+    {
+        var track = Mobile(VehicleService.Arrows, scene =>
+        {
+            var canvas = scene.CreateObject("Form");
+            canvas.AddComponent<UIRect>(r => r.Stretch());
+            canvas.AddComponent<Canvas>();
+            var field = scene.CreateObject("Code", canvas.Node);
+            field.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f, 0.7f), new Vector2(400, 80), Vector2.Zero));
+            field.AddComponent<UIInputField>();
+        });
+        track.Host.Click("Form/Code");
+        Assert.True(track.Host.Find("Form/Code").GetComponent<UIInputField>()!.IsFocused);
+        track.Hold(Key.W, Key.C);
+        track.Host.RunSeconds(1f);
+        Assert.True(track.Car.SpeedKmh < 0.5f);
+        Assert.Equal(CameraView.Chase, track.Rig!.Camera!.View);
+    }
+
+    [Fact]
     public void The_keyboard_still_drives_while_the_on_screen_controls_show()
     {
         var track = Mobile(VehicleService.SteeringWheel);

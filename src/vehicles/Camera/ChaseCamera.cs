@@ -48,7 +48,7 @@ public sealed class ChaseCamera : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.C)) CycleView();
+        if (Input.GetKeyDown(Key.C) && Scene.UI.FocusedField is null) CycleView();
     }
 
     protected override void OnLateUpdate()

@@ -209,7 +209,8 @@ public sealed class CarVehicle : Vehicle
 
     private DriverInput ReadPlayerInput()
     {
-        var keys = PlayerInput.FromKeysAndGamepad(Input);
+        // Letters typed into a text field are not meant for the car.
+        var keys = Scene.UI.FocusedField is null ? PlayerInput.FromKeysAndGamepad(Input) : DriverInput.None;
         var service = Services.Vehicles as VehicleService;
         return service is null ? keys : keys.Combine(service.ScreenInput);
     }
