@@ -1,0 +1,31 @@
+using System.Numerics;
+using Curbside.Platform;
+
+namespace Curbside.Content.Generators.Cars;
+
+/// <summary>The parts of a body a car surface can belong to; each has its own material.</summary>
+public enum CarPart { Paint, Accent, Glass, Trim, Chrome, Headlight, Taillight, Interior }
+
+/// <summary>
+/// A generated car: body meshes by part (body origin on the ground under the middle of the car, +z forward),
+/// one wheel mesh pair (tyre and rim, axle along x, centred on the wheel) and where the wheels and the driver sit.
+/// </summary>
+public sealed class CarModel
+{
+    public required CarDesign Design { get; init; }
+    public required IReadOnlyDictionary<CarPart, Mesh> Body { get; init; }
+    public required Mesh Tyre { get; init; }
+    public required Mesh Rim { get; init; }
+
+    /// <summary>Wheel centres: front left, front right, rear left, rear right.</summary>
+    public required IReadOnlyList<Vector3> Wheels { get; init; }
+
+    public required Vector3 Size { get; init; }
+    public required Vector3 Center { get; init; }
+
+    /// <summary>The driver's eye point, for a cockpit view.</summary>
+    public required Vector3 DriverEye { get; init; }
+
+    public float WheelRadius => Design.Proportions.WheelRadius;
+    public int TriangleCount => Body.Values.Sum(m => m.TriangleCount) + 4 * (Tyre.TriangleCount + Rim.TriangleCount);
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Curbside.Content.Generators.Meshes;
+using Curbside.Platform;
+
+namespace Curbside.Content.Generators.Cars;
+
+/// <summary>Tyres and rims with the axle along x and the rim's face towards +x, centred on the wheel.</summary>
+public static class WheelGenerator
+{
+    public static (Mesh Tyre, Mesh Rim) Build(string name, float radius, float width, int spokes)
+    {
+        float rimRadius = radius * 0.64f;
+        float hw = width * 0.5f;
+        var toX = Quat.FromToRotation(Vector3.UnitY, Vector3.UnitX);
+
+        var tyre = new MeshBuilder();
+        tyre.With(Vector3.Zero, toX, () =>
+        {
+            // A closed tube: sidewall, rounded tread, sidewall, then the inner wall back to the start.
+            Primitives.Lathe(tyre,
+            [
+                new(rimRadius, -hw), new(radius * 0.9f, -hw), new(radius, -hw * 0.6f), new(radius, hw * 0.6f),
+                new(radius * 0.9f, hw), new(rimRadius, hw), new(rimRadius, -hw),
+            ], 18);
+            // The dark dish behind the spokes.
+            Primitives.Ring(tyre, 0, rimRadius, 14, hw * 0.15f);
+        });
+
+        var rim = new MeshBuilder();
+        rim.With(Vector3.Zero, toX, () =>
+        {
+            // Lip, hub and spokes stand out from the dish.
+            Primitives.Lathe(rim, [new(rimRadius * 0.86f, hw * 0.15f), new(rimRadius, hw * 0.55f), new(rimRadius * 0.97f, hw * 0.6f), new(rimRadius * 0.86f, hw * 0.15f)], 18);
+            Primitives.Lathe(rim, [new(0, hw * 0.15f), new(rimRadius * 0.2f, hw * 0.15f), new(rimRadius * 0.18f, hw * 0.6f), new(0, hw * 0.62f)], 10);
+            int count = Math.Max(3, spokes);
+            for (int k = 0; k < count; k++)
+            {
+                float a = k * MathF.Tau / count;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var rot = Quat.LookRotation(dir, Vector3.UnitY);
+                float len = rimRadius * 0.72f;
+                rim.With(dir * (rimRadius * 0.18f + len * 0.5f) + new Vector3(0, hw * 0.38f, 0), rot,
+                    () => Primitives.Box(rim, Vector3.Zero, new Vector3(rimRadius * (count > 7 ? 0.1f : 0.16f), hw * 0.3f, len)));
+            }
+        });
+        return (tyre.Build($"{name}_tyre"), rim.Build($"{name}_rim"));
+    }
+}
