@@ -83,6 +83,14 @@ public sealed class MeshBuilder
         indices.Add(c);
     }
 
+    /// <summary>A triangle of existing vertices exactly as wound (for copying finished meshes).</summary>
+    public void RawTriangle(int a, int b, int c)
+    {
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
     /// <summary>A flat quad a-b-c-d (in order around its edge) facing <paramref name="normal"/>, or its geometric side when none.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Vector3? normal = null)
     {

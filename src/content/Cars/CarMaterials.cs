@@ -1,0 +1,24 @@
+using Curbside.Content.Generators.Cars;
+using Curbside.Platform;
+
+namespace Curbside.Content.Cars;
+
+/// <summary>The materials of one car's parts: paint and accent from its design, the rest shared looks.</summary>
+public static class CarMaterials
+{
+    public static IReadOnlyDictionary<CarPart, MaterialAsset> For(string name, CarDesign design) => new Dictionary<CarPart, MaterialAsset>
+    {
+        [CarPart.Paint] = new($"{name}_paint") { Color = design.Paint, Metallic = design.Metallic, Smoothness = design.Gloss },
+        [CarPart.Accent] = new($"{name}_accent") { Color = design.Accent, Metallic = design.Metallic, Smoothness = design.Gloss },
+        [CarPart.Glass] = new($"{name}_glass") { Color = new ColorF(0.08f, 0.1f, 0.13f), Metallic = 0.3f, Smoothness = 0.92f },
+        [CarPart.Trim] = new($"{name}_trim") { Color = new ColorF(0.06f, 0.06f, 0.07f), Smoothness = 0.35f },
+        [CarPart.Chrome] = new($"{name}_chrome") { Color = new ColorF(0.85f, 0.86f, 0.88f), Metallic = 0.9f, Smoothness = 0.85f },
+        [CarPart.Headlight] = new($"{name}_headlight") { Kind = MaterialKind.Unlit, Color = new ColorF(1f, 0.97f, 0.88f) },
+        [CarPart.Taillight] = new($"{name}_taillight") { Color = new ColorF(0.6f, 0.02f, 0.02f), Emission = new ColorF(0.45f, 0.02f, 0.02f), Smoothness = 0.8f },
+        [CarPart.Interior] = new($"{name}_interior") { Color = new ColorF(0.16f, 0.14f, 0.13f), Smoothness = 0.2f },
+    };
+
+    public static MaterialAsset Tyre(string name) => new($"{name}_tyre") { Color = new ColorF(0.07f, 0.07f, 0.075f), Smoothness = 0.15f };
+
+    public static MaterialAsset Rim(string name, CarDesign design) => new($"{name}_rim") { Color = design.Rim, Metallic = 0.8f, Smoothness = 0.75f };
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Curbside.Game;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Content.Game.Ui;
+
+/// <summary>The small pop-ups: the gold reward dialog, the drift banner, the advert countdown and the suggestion prompt.</summary>
+public static class Dialogs
+{
+    /// <summary>
+    /// The dialog a pick-up opens. Its buttons call a reward script of its own (the pick-up that opened it is gone
+    /// by then) and close it, so each pick-up pays once.
+    /// </summary>
+    public static SceneObject Reward(Scene scene, SceneNode canvas, admanager ads)
+    {
+        SceneObject? root = null;
+        var (modal, panel) = UiKit.Modal(scene, "GoldDialog", canvas, new Vector2(960, 560), "YOU FOUND GOLD!", () => UiKit.Hide(root!));
+        root = modal;
+        var reward = root.AddComponent<gemcode>(g =>
+        {
+            g.getdialog = root;
+            g.adsc = ads;
+        });
+        var coin = UiKit.Rect(scene, "Coin", panel.Node, new Vector2(0.5f, 0.62f), new Vector2(150, 150), Vector2.Zero);
+        UiKit.Image(coin, UiKit.Amber, 0, "coin", raycast: false);
+        UiKit.Button(scene, "TakeOne", panel.Node, new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(-200, 60), "TAKE 1", ButtonStyle.Secondary, () =>
+        {
+            reward.getonegold();
+            UiKit.Hide(root);
+        }, fontSize: 40f, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(scene, "TakeThree", panel.Node, new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(200, 60), "TAKE 3  (AD)", ButtonStyle.Primary, () =>
+        {
+            reward.gettripplegold();
+            UiKit.Hide(root);
+        }, fontSize: 40f, pivot: new Vector2(0.5f, 0));
+        return root;
+    }
+
+    /// <summary>The banner shown for a moment after the drift switch, holding the drift status line.</summary>
+    public static (SceneObject Banner, SceneObject Status) DriftBanner(Scene scene, SceneNode canvas)
+    {
+        var banner = UiKit.Rect(scene, "DriftBanner", canvas, new Vector2(0.5f, 0.62f), new Vector2(820, 140), Vector2.Zero);
+        UiKit.Image(banner, UiKit.PanelColour, 70f, raycast: false);
+        var status = UiKit.Label(scene, "DriftStatus", banner.Node, "DRIFT MODE IS: OFF", 54f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(780, 110), Vector2.Zero).Object;
+        banner.SetActive(false);
+        return (banner, status);
+    }
+
+    /// <summary>The label counting down to an advert.</summary>
+    public static SceneObject AdCountdown(Scene scene, SceneNode canvas)
+    {
+        var label = UiKit.Rect(scene, "AdCountdown", canvas, new Vector2(0.5f, 1f), new Vector2(520, 84), new Vector2(0, -130));
+        UiKit.Image(label, UiKit.PanelColour, 42f, raycast: false);
+        label.AddComponent<UIText>(t =>
+        {
+            t.Text = "AD COMING UP";
+            t.FontSize = 40f;
+            t.Color = UiKit.Paper;
+        });
+        label.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The prompt inviting the player to send a suggestion.</summary>
+    public static SceneObject Suggestion(Scene scene, SceneNode canvas, code controller)
+    {
+        var panel = UiKit.Panel(scene, "Suggestion", canvas, new Vector2(0.5f, 0f), new Vector2(1100, 220), new Vector2(0, 200));
+        UiKit.Label(scene, "Text", panel.Node, "ENJOYING THE GAME? TELL US WHAT TO ADD NEXT!", 34f, UiKit.Paper, TextAlign.Center,
+            new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -20), new Vector2(0.5f, 1f));
+        UiKit.Button(scene, "Write", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(-170, 26), "WRITE US", ButtonStyle.Primary, () =>
+        {
+            controller.opentele();
+            panel.SetActive(false);
+        }, fontSize: 32f, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(scene, "Later", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(170, 26), "LATER", ButtonStyle.Secondary, () => panel.SetActive(false), fontSize: 32f, pivot: new Vector2(0.5f, 0));
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Curbside.Game;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Content.Game.Ui;
+
+/// <summary>
+/// The game's own controls while driving, on their own canvas above the vehicle service's dashboard: back to the
+/// garage, back to the car selection, respawn, pause (with its menu), the two gas controls in the bottom-right
+/// corner, and the line that names the chosen level.
+/// </summary>
+public static class DrivingHud
+{
+    public sealed record Parts(SceneObject Root, SceneObject Gas, SceneObject GasPedal, SceneObject PauseMenu, UIText Hint);
+
+    public static Parts Build(Scene scene, SceneNode? parent, code controller, Action openSettings)
+    {
+        var root = scene.CreateObject("GameHUD", parent);
+        root.AddComponent<UIRect>(r => r.Stretch());
+        root.AddComponent<Canvas>(c => c.SortOrder = 6);
+        var n = root.Node;
+
+        SceneObject? pause = null;
+        UiKit.Button(scene, "Garage", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(36, -32), "GARAGE", ButtonStyle.Secondary, controller.gogarage, fontSize: 30f);
+        UiKit.Button(scene, "Back", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(270, -32), "SELECT", ButtonStyle.Secondary, controller.backtoselection, fontSize: 30f);
+        UiKit.Button(scene, "Respawn", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(504, -32), "RESPAWN", ButtonStyle.Secondary, controller.respawn, fontSize: 30f);
+        UiKit.Button(scene, "Pause", n, new Vector2(0, 1), new Vector2(84, 84), new Vector2(738, -32), null, ButtonStyle.Icon, () =>
+        {
+            controller.pausegame();
+            UiKit.Show(pause!);
+        }, "pause");
+
+        var hint = UiKit.Label(scene, "LevelHint", n, "", 34f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(1000, 60), new Vector2(0, -150));
+
+        // One-touch gas button and the long pedal share the corner; the controller shows one of them.
+        var gas = UiKit.Rect(scene, "Gas", n, new Vector2(1, 0), new Vector2(240, 240), new Vector2(-50, 60), new Vector2(1, 0));
+        UiKit.Image(gas, new ColorF(0.3f, 0.9f, 0.45f, 0.55f), 120f, "pedal");
+        var pedal = UiKit.Rect(scene, "GasPedal", n, new Vector2(1, 0), new Vector2(170, 380), new Vector2(-70, 50), new Vector2(1, 0));
+        UiKit.Image(pedal, new ColorF(0.3f, 0.9f, 0.45f, 0.55f), 30f, "pedal");
+        pedal.SetActive(false);
+
+        var (menu, panel) = UiKit.Modal(scene, "PauseMenu", n, new Vector2(720, 620), "PAUSED", () =>
+        {
+            controller.resumegame();
+            UiKit.Hide(pause!);
+        });
+        pause = menu;
+        UiKit.Button(scene, "Resume", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -170), "RESUME", ButtonStyle.Primary, () =>
+        {
+            controller.resumegame();
+            UiKit.Hide(menu);
+        }, fontSize: 40f);
+        UiKit.Button(scene, "Settings", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -290), "SETTINGS", ButtonStyle.Secondary, openSettings, fontSize: 40f);
+        UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -410), "GARAGE", ButtonStyle.Secondary, () =>
+        {
+            controller.resumegame();
+            UiKit.Hide(menu);
+            controller.gogarage();
+        }, fontSize: 40f);
+
+        return new Parts(root, gas, pedal, menu, hint);
+    }
+}
