@@ -22,6 +22,9 @@ public sealed class CarVisual
 
     public CarModel Model => model;
 
+    /// <summary>The factory paint, which custom paint replaces and gives back.</summary>
+    public MaterialAsset PaintMaterial => materials[CarPart.Paint];
+
     /// <summary>The body's surfaces as children of <paramref name="body"/> (the body origin on the ground under the car's middle).</summary>
     public void AttachBody(Scene scene, SceneNode body)
     {

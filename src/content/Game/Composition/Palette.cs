@@ -10,7 +10,7 @@ public sealed class Palette
     public MaterialAsset LotAsphalt { get; } = new("lot_asphalt") { Texture = SurfaceTextures.Asphalt, Color = new ColorF(0.9f, 0.9f, 0.92f), Smoothness = 0.15f };
     public MaterialAsset Pavement { get; } = new("pavement") { Texture = SurfaceTextures.Pavement, Smoothness = 0.2f };
     public MaterialAsset Grass { get; } = new("grass") { Texture = SurfaceTextures.Grass, Smoothness = 0.05f };
-    public MaterialAsset Concrete { get; } = new("concrete") { Color = new ColorF(0.66f, 0.66f, 0.64f), Smoothness = 0.2f };
+    public MaterialAsset Concrete { get; } = new("concrete") { Texture = SurfaceTextures.Pavement, Color = new ColorF(0.9f, 0.9f, 0.88f), Smoothness = 0.2f };
     public MaterialAsset Kerb { get; } = new("kerb") { Color = new ColorF(0.74f, 0.74f, 0.72f), Smoothness = 0.2f };
     public MaterialAsset LineWhite { get; } = new("line_white") { Color = new ColorF(0.93f, 0.93f, 0.9f), Smoothness = 0.3f };
     public MaterialAsset LineYellow { get; } = new("line_yellow") { Color = new ColorF(0.95f, 0.78f, 0.15f), Smoothness = 0.3f };
@@ -29,7 +29,7 @@ public sealed class Palette
     public MaterialAsset Beacon { get; } = new("beacon") { Kind = MaterialKind.Unlit, Color = new ColorF(0.2f, 1f, 0.45f, 0.35f), Transparent = true, DoubleSided = true };
 
     public MaterialAsset GarageFloor { get; } = new("garage_floor") { Texture = SurfaceTextures.GarageFloor, Tiling = new(1, 1), Smoothness = 0.75f, Metallic = 0.05f };
-    public MaterialAsset GarageWall { get; } = new("garage_wall") { Texture = SurfaceTextures.Wall, Smoothness = 0.2f };
+    public MaterialAsset GarageWall { get; } = new("garage_wall") { Texture = SurfaceTextures.Wall, Color = new ColorF(0.72f, 0.75f, 0.8f), Smoothness = 0.15f };
     public MaterialAsset GarageTrim { get; } = new("garage_trim") { Color = new ColorF(0.16f, 0.17f, 0.2f), Smoothness = 0.4f };
     public MaterialAsset Turntable { get; } = new("turntable") { Color = new ColorF(0.12f, 0.12f, 0.14f), Metallic = 0.6f, Smoothness = 0.85f };
     public MaterialAsset LightPanel { get; } = new("light_panel") { Kind = MaterialKind.Unlit, Color = new ColorF(0.95f, 0.97f, 1f) };

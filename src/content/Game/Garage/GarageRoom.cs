@@ -124,7 +124,7 @@ public static class GarageRoom
 
     private static void Lamps(Scene scene, SceneNode parent)
     {
-        foreach (var (p, intensity) in new[] { (new Vector3(0, Height - 0.6f, -191f), 1.3f), (new Vector3(-7f, Height - 0.6f, -197f), 0.8f), (new Vector3(7f, Height - 0.6f, -197f), 0.8f), (new Vector3(0, Height - 0.6f, -184f), 0.8f) })
+        foreach (var (p, intensity) in new[] { (new Vector3(0, Height - 0.6f, -191f), 1.0f), (new Vector3(-7f, Height - 0.6f, -197f), 0.6f), (new Vector3(7f, Height - 0.6f, -197f), 0.6f), (new Vector3(0, Height - 0.6f, -184f), 0.6f) })
         {
             var lamp = scene.CreateObject("GarageLamp", parent);
             lamp.Node.Position = p;

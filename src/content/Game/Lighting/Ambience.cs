@@ -4,11 +4,12 @@ namespace Curbside.Content.Game.Lighting;
 
 /// <summary>
 /// Keeps the ambient light, the fog and the soft fill lights in step with the sky that is shown: the dawn sky
-/// brings a low warm light, the night sky a faint moonlight and a dark ambient, the day sky neither.
+/// brings a low warm light, the night sky a faint moonlight and a dark ambient, the day sky neither. Skies are
+/// known by their material names.
 /// </summary>
 public sealed class Ambience : Component
 {
-    public sealed record Mood(MaterialAsset Sky, ColorF Ambient, ColorF Fog, SceneObject? Light);
+    public sealed record Mood(string Sky, ColorF Ambient, ColorF Fog, SceneObject? Light);
 
     public Mood[] Moods = [];
 
@@ -25,7 +26,7 @@ public sealed class Ambience : Component
         shown = sky;
         Mood? mood = null;
         foreach (var m in Moods)
-            if (ReferenceEquals(m.Sky, sky)) mood = m;
+            if (sky is not null && m.Sky == sky.Name) mood = m;
         if (mood is null) return; // an unknown or missing sky keeps the last look
         var settings = Scene.RenderSettings;
         settings.AmbientColor = mood.Ambient;

@@ -63,18 +63,27 @@ public static class Dialogs
     }
 
     /// <summary>The prompt inviting the player to send a suggestion.</summary>
-    public static SceneObject Suggestion(Scene scene, SceneNode canvas, code controller)
+    public sealed record SuggestionParts(SceneObject Root, SceneObject Prompt, SceneObject Mark);
+
+    public static SuggestionParts Suggestion(Scene scene, SceneNode canvas, code controller)
     {
         var panel = UiKit.Panel(scene, "Suggestion", canvas, new Vector2(0.5f, 0f), new Vector2(1100, 220), new Vector2(0, 200));
         UiKit.Label(scene, "Text", panel.Node, "ENJOYING THE GAME? TELL US WHAT TO ADD NEXT!", 34f, UiKit.Paper, TextAlign.Center,
             new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -20), new Vector2(0.5f, 1f));
-        UiKit.Button(scene, "Write", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(-170, 26), "WRITE US", ButtonStyle.Primary, () =>
+        var write = UiKit.Button(scene, "Write", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(-170, 26), "WRITE US", ButtonStyle.Primary, () =>
         {
             controller.opentele();
             panel.SetActive(false);
         }, fontSize: 32f, pivot: new Vector2(0.5f, 0));
+        // Writing pays nothing either: its badge and mark stay hidden.
+        var prompt = UiKit.Rect(scene, "WritePrompt", write.Node, new Vector2(1, 1), new Vector2(70, 44), new Vector2(10, 10), new Vector2(1, 1));
+        UiKit.Image(prompt, UiKit.Amber, 22f, raycast: false);
+        prompt.SetActive(false);
+        var mark = UiKit.Rect(scene, "WriteDone", write.Node, new Vector2(1, 1), new Vector2(44, 44), new Vector2(10, 10), new Vector2(1, 1));
+        UiKit.Image(mark, UiKit.Success, 22f, "tick", raycast: false);
+        mark.SetActive(false);
         UiKit.Button(scene, "Later", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(170, 26), "LATER", ButtonStyle.Secondary, () => panel.SetActive(false), fontSize: 32f, pivot: new Vector2(0.5f, 0));
         panel.SetActive(false);
-        return panel;
+        return new SuggestionParts(panel, prompt, mark);
     }
 }

@@ -64,11 +64,14 @@ public static class GarageScreen
         buy.SetActive(false);
 
         // The drift switch, bottom left; the advert coin, bottom right.
-        var driftMenu = UiKit.Button(scene, "DriftMenu", root.Node, new Vector2(0, 0), new Vector2(140, 140), new Vector2(40, 40), null, ButtonStyle.Icon, controller.Driftmode);
+        // The drift button's own colour shows the drift state; a dark plate behind keeps it readable.
+        var plate = UiKit.Rect(scene, "DriftPlate", root.Node, new Vector2(0, 0), new Vector2(140, 140), new Vector2(40, 40));
+        UiKit.Image(plate, UiKit.SecondaryColour, 70f, raycast: false);
+        var driftMenu = UiKit.Button(scene, "DriftMenu", plate.Node, new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero, null, ButtonStyle.Icon, controller.Driftmode);
         driftMenu.GetComponent<UIImage>()!.CornerRadius = 70f;
         var driftIcon = UiKit.Rect(scene, "DriftIcon", driftMenu.Node, new Vector2(0.5f, 0.62f), new Vector2(64, 64), Vector2.Zero);
         UiKit.Image(driftIcon, UiKit.Paper, 0, "wheel", raycast: false);
-        UiKit.Label(scene, "Caption", driftMenu.Node, "DRIFT", 26f, UiKit.Paper, TextAlign.Center, new Vector2(0.5f, 0.2f), new Vector2(130, 34), Vector2.Zero);
+        UiKit.Label(scene, "Caption", driftMenu.Node, "DRIFT", 26f, UiKit.Ink, TextAlign.Center, new Vector2(0.5f, 0.2f), new Vector2(130, 34), Vector2.Zero);
         UiKit.Button(scene, "WatchAd", root.Node, new Vector2(1, 0), new Vector2(300, 96), new Vector2(-40, 60), "+1 FREE", ButtonStyle.Secondary, open.WatchAd, "coin", 32f, new Vector2(1, 0));
 
         return new Parts(root, balance, start, customise, upgrade, buy, price, driftMenu, driftIcon, title);

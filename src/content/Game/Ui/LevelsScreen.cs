@@ -40,8 +40,8 @@ public static class LevelsScreen
 
             // The overlays sit on the button, so a click on them still reaches it.
             var black = UiKit.Stretch(scene, "Lock", button.Node);
-            UiKit.Image(black, new ColorF(0.02f, 0.02f, 0.04f, 0.72f), 22f);
-            var lockIcon = UiKit.Rect(scene, "Icon", black.Node, new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero);
+            UiKit.Image(black, new ColorF(0.02f, 0.02f, 0.04f, 0.55f), 22f);
+            var lockIcon = UiKit.Rect(scene, "Icon", black.Node, new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-14, -14), new Vector2(1f, 1f));
             UiKit.Image(lockIcon, UiKit.Muted, 0, "lock", raycast: false);
             var tick = UiKit.Rect(scene, "Tick", button.Node, new Vector2(1f, 1f), new Vector2(72, 72), new Vector2(-10, -10), new Vector2(1f, 1f));
             UiKit.Image(tick, UiKit.Success, 36f, "tick");

@@ -13,7 +13,8 @@ public static class RewardsScreen
 {
     public sealed record Channel(SceneObject Prompt, SceneObject Mark, UIText Label);
 
-    public sealed record Parts(SceneObject Root, Channel Instagram, Channel YouTube, Channel TikTok, Channel Telegram, UIInputField Code);
+    public sealed record Parts(SceneObject Root, Channel Instagram, Channel YouTube, Channel TikTok, Channel Telegram, UIInputField Code,
+        SceneObject SharePrompt, SceneObject ShareMark);
 
     public static Parts Build(Scene scene, SceneNode canvas, code controller, admanager ads)
     {
@@ -44,7 +45,14 @@ public static class RewardsScreen
         float y2 = -150 - 4 * 112 - 20;
         UiKit.Button(scene, "WatchAd", p, new Vector2(0, 1), new Vector2(420, 92), new Vector2(60, y2), "WATCH AD: +1", ButtonStyle.Primary, ads.showrewardedad, "coin", 32f, new Vector2(0, 0.5f));
         UiKit.Button(scene, "Rate", p, new Vector2(0, 1), new Vector2(300, 92), new Vector2(500, y2), "RATE US", ButtonStyle.Secondary, controller.openrate, fontSize: 32f, pivot: new Vector2(0, 0.5f));
-        UiKit.Button(scene, "Share", p, new Vector2(0, 1), new Vector2(300, 92), new Vector2(820, y2), "SHARE", ButtonStyle.Secondary, controller.openshare, fontSize: 32f, pivot: new Vector2(0, 0.5f));
+        var share = UiKit.Button(scene, "Share", p, new Vector2(0, 1), new Vector2(300, 92), new Vector2(820, y2), "SHARE", ButtonStyle.Secondary, controller.openshare, fontSize: 32f, pivot: new Vector2(0, 0.5f));
+        // Sharing pays nothing, so its badge and mark stay hidden.
+        var sharePrompt = UiKit.Rect(scene, "SharePrompt", share.Node, new Vector2(1, 1), new Vector2(70, 44), new Vector2(10, 10), new Vector2(1, 1));
+        UiKit.Image(sharePrompt, UiKit.Amber, 22f, raycast: false);
+        sharePrompt.SetActive(false);
+        var shareMark = UiKit.Rect(scene, "ShareDone", share.Node, new Vector2(1, 1), new Vector2(44, 44), new Vector2(10, 10), new Vector2(1, 1));
+        UiKit.Image(shareMark, UiKit.Success, 22f, "tick", raycast: false);
+        shareMark.SetActive(false);
 
         // Promo code.
         float y3 = y2 - 130;
@@ -58,6 +66,6 @@ public static class RewardsScreen
         });
         UiKit.Button(scene, "Redeem", p, new Vector2(0, 1), new Vector2(260, 88), new Vector2(910, y3), "REDEEM", ButtonStyle.Primary, controller.oncoin, fontSize: 32f, pivot: new Vector2(0, 0.5f));
 
-        return new Parts(root, instagram, youtube, tiktok, telegram, input);
+        return new Parts(root, instagram, youtube, tiktok, telegram, input, sharePrompt, shareMark);
     }
 }

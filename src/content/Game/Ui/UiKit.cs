@@ -10,7 +10,7 @@ public enum ButtonStyle { Primary, Secondary, Option, Danger, Icon }
 /// <summary>The game's widget vocabulary: panels, labels and buttons in one consistent look, on a 1920×1080 canvas.</summary>
 public static class UiKit
 {
-    public static readonly ColorF PanelColour = new ColorRgba8(14, 18, 28, 225);
+    public static readonly ColorF PanelColour = new ColorRgba8(14, 18, 28, 245);
     public static readonly ColorF CardColour = new ColorRgba8(32, 38, 54, 235);
     public static readonly ColorF Amber = new ColorRgba8(255, 178, 36);
     public static readonly ColorF Ink = new ColorRgba8(22, 22, 28);
@@ -19,6 +19,7 @@ public static class UiKit
     public static readonly ColorF Danger = new ColorRgba8(220, 60, 60);
     public static readonly ColorF Success = new ColorRgba8(60, 200, 110);
     public static readonly ColorF Dim = new(0f, 0f, 0f, 0.55f);
+    public static readonly ColorF SecondaryColour = new ColorRgba8(30, 36, 52, 215);
 
     /// <summary>The look option buttons start with; the controller recolours them.</summary>
     public static readonly ColorF OptionIdle = new ColorRgba8(255, 255, 255, 150);
@@ -93,8 +94,8 @@ public static class UiKit
             ButtonStyle.Primary => (Amber, Ink),
             ButtonStyle.Option => (OptionIdle, Ink),
             ButtonStyle.Danger => (Danger, Paper),
-            ButtonStyle.Icon => (new ColorF(1f, 1f, 1f, 0.16f), Paper),
-            _ => (new ColorF(1f, 1f, 1f, 0.14f), Paper),
+            ButtonStyle.Icon => (SecondaryColour, Paper),
+            _ => (SecondaryColour, Paper),
         };
         Image(obj, fill, MathF.Min(22f, size.Y * 0.5f));
         var button = obj.AddComponent<UIButton>();

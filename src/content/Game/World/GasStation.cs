@@ -27,7 +27,7 @@ public static class GasStation
     public static SceneObject Build(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette)
     {
         var apron = Apron.Center(RoadBuilder.AsphaltY);
-        RoadBuilder.Ground(geometry.For(palette.Concrete, apron, true), apron, new Vector2(Apron.Width, Apron.Depth), 0.25f);
+        RoadBuilder.Ground(geometry.For(palette.Concrete, apron, true), apron, new Vector2(Apron.Width, Apron.Depth), 0.125f);
         foreach (var (z0, z1) in new[] { (-2f, 12f), (32f, 46f) })
         {
             var d = new Vector3(-(MapPlan.RoadWidth * 0.5f + MapPlan.PavementWidth * 0.5f), RoadBuilder.AsphaltY, (z0 + z1) * 0.5f);

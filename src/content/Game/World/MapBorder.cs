@@ -11,7 +11,8 @@ public static class MapBorder
 {
     public const float FenceLine = MapPlan.BorderLine + 10f;
 
-    public static List<border> Build(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette, code controller)
+    /// <summary>The triggers along the four sides, each calling <paramref name="controller"/>'s garage return.</summary>
+    public static List<border> BuildTriggers(Scene scene, SceneNode parent, code controller)
     {
         var list = new List<border>();
         float d = MapPlan.BorderLine + 4f, len = 2f * (MapPlan.BorderLine + 8f);
@@ -25,7 +26,11 @@ public static class MapBorder
             var trigger = SceneKit.Trigger(scene, "Border" + name, parent, center, size);
             list.Add(trigger.AddComponent<border>(b => b.cd = controller));
         }
+        return list;
+    }
 
+    public static void BuildFence(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette)
+    {
         // A fence of posts and two rails all round, and a wall the cars cannot pass should anything go wrong.
         float f = FenceLine;
         foreach (var (a, b) in new[] { (new Vector3(-f, 0, f), new Vector3(f, 0, f)), (new Vector3(f, 0, f), new Vector3(f, 0, -f)), (new Vector3(f, 0, -f), new Vector3(-f, 0, -f)), (new Vector3(-f, 0, -f), new Vector3(-f, 0, f)) })
@@ -43,6 +48,5 @@ public static class MapBorder
                 Primitives.Box(geometry.For(palette.LineYellow, mid), mid + new Vector3(0, h, 0), railSize, bottom: false);
             SceneKit.Solid(scene, "Fence", parent, mid + new Vector3(0, 1.5f, 0), railSize with { Y = 3f } + (MathF.Abs(dir.X) > 0.5f ? new Vector3(0, 0, 1f) : new Vector3(1f, 0, 0)));
         }
-        return list;
     }
 }

@@ -14,7 +14,7 @@ public static class ParkSite
     public static void Build(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette)
     {
         var c = Plaza.Center(RoadBuilder.AsphaltY);
-        RoadBuilder.Ground(geometry.For(palette.Concrete, c, true), c, new Vector2(Plaza.Width, Plaza.Depth), 0.25f);
+        RoadBuilder.Ground(geometry.For(palette.Concrete, c, true), c, new Vector2(Plaza.Width, Plaza.Depth), 0.125f);
         // A path from the avenue into the plaza, and one from the cross street.
         var path = new Area(Plaza.MaxX, -110f, -MapPlan.RoadWidth * 0.5f - MapPlan.PavementWidth, -100f);
         RoadBuilder.Ground(geometry.For(palette.Pavement, path.Center(RoadBuilder.PavementY), true), path.Center(RoadBuilder.PavementY), new Vector2(path.Width, path.Depth), 0.5f);

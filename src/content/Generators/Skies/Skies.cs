@@ -14,9 +14,9 @@ public static class Skies
         Horizon = new ColorF(0.98f, 0.62f, 0.45f),
         Ground = new ColorF(0.23f, 0.2f, 0.22f),
         SunDirection = Vector3.Normalize(new Vector3(0.75f, 0.07f, 0.45f)),
-        SunColor = new ColorF(1f, 0.86f, 0.6f),
+        SunColor = new ColorF(1f, 0.93f, 0.78f),
         SunSize = 2.2f,
-        Glow = 0.65f,
+        Glow = 0.55f,
         GlowColor = new ColorF(1f, 0.55f, 0.3f),
         Clouds = 0.55f,
         CloudColor = new ColorF(0.98f, 0.7f, 0.6f),
@@ -50,7 +50,7 @@ public static class Skies
         SunSize = 1.8f,
         Glow = 0.18f,
         GlowColor = new ColorF(0.45f, 0.55f, 0.8f),
-        StarDensity = 0.16f,
+        StarDensity = 0.09f,
         Moon = true,
     };
 
@@ -58,12 +58,12 @@ public static class Skies
     public static MaterialAsset Material(string name, SkyModel model, int faceSize = 256) => new(name)
     {
         Kind = MaterialKind.Skybox,
-        SkyCubemap = SkyCubemaps.Render(name, model, faceSize),
+        SkyCubemap = SkyCubemaps.Cached(name, model, faceSize, detail: true),
         SkyZenith = model.Zenith,
         SkyHorizon = model.Horizon,
         SkyGround = model.Ground,
     };
 
     /// <summary>A small, soft cubemap of the same sky for reflections.</summary>
-    public static Cubemap Reflection(string name, SkyModel model) => SkyCubemaps.Render(name, model, 32, detail: false);
+    public static Cubemap Reflection(string name, SkyModel model) => SkyCubemaps.Cached(name, model, 32, detail: false);
 }

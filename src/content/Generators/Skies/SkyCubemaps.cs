@@ -30,6 +30,12 @@ public static class SkyCubemaps
         return Vector3.Normalize(f + right * u + up * v);
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, SkyModel, int, bool), Lazy<Cubemap>> cache = new();
+
+    /// <summary>The same cubemap for the same sky: rendering one takes a while, and cubemaps are never changed.</summary>
+    public static Cubemap Cached(string name, SkyModel model, int size, bool detail) =>
+        cache.GetOrAdd((name, model, size, detail), _ => new Lazy<Cubemap>(() => Render(name, model, size, detail))).Value;
+
     public static Cubemap Render(string name, SkyModel model, int size, bool detail = true)
     {
         var faces = new Texture[6];

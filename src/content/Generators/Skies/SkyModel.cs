@@ -84,7 +84,7 @@ public sealed record SkyModel
     private float Star(Vector3 d)
     {
         // Stars sit in cells of a longitude/latitude grid, one bright point at most per cell.
-        const float cells = 220f;
+        const float cells = 420f;
         float lon = MathF.Atan2(d.Z, d.X) / MathF.Tau + 0.5f;
         float lat = MathF.Asin(Math.Clamp(d.Y, -1, 1)) / MathF.PI + 0.5f;
         float ringCells = MathF.Max(1, MathF.Round(cells * MathF.Cos((lat - 0.5f) * MathF.PI)));
@@ -95,7 +95,7 @@ public sealed record SkyModel
         float dx = gx - cx - px, dy = gy - cy - py;
         float dist = MathF.Sqrt(dx * dx + dy * dy);
         float brightness = 0.35f + 0.65f * Noise.Hash(cx, cy, 31);
-        return Math.Clamp(1f - dist / 0.22f, 0, 1) * brightness;
+        return Math.Clamp(1f - dist / 0.3f, 0, 1) * brightness;
     }
 
     private float MoonSeas(Vector3 d)

@@ -28,7 +28,7 @@ public static class SurfaceTextures
     {
         float n = Noise.Fractal(x / 21.33f, y / 21.33f, 13, 4, 6);
         float blade = Noise.Hash(x, y, 7);
-        return new ColorF(0.22f + n * 0.12f, 0.42f + n * 0.16f + blade * 0.05f, 0.16f + n * 0.06f);
+        return new ColorF(0.23f + n * 0.1f, 0.36f + n * 0.12f + blade * 0.04f, 0.17f + n * 0.05f);
     }));
 
     private static readonly Lazy<Texture> garageFloor = new(() => Paint("garage_floor", 128, (x, y) =>
@@ -36,7 +36,7 @@ public static class SurfaceTextures
         bool dark = (x / 64 + y / 64) % 2 == 0;
         bool joint = x % 64 < 1 || y % 64 < 1;
         float n = Noise.Fractal(x / 10.667f, y / 10.667f, 21, 3, 12) * 0.05f;
-        float v = joint ? 0.18f : (dark ? 0.3f : 0.38f) + n;
+        float v = joint ? 0.22f : (dark ? 0.33f : 0.38f) + n;
         return new ColorF(v, v, v * 1.05f);
     }));
 
@@ -47,7 +47,7 @@ public static class SurfaceTextures
         int bx = (x + (course % 2) * 16) % 32;
         bool joint = y % 16 < 1 || bx < 1;
         float n = Noise.Hash(x / 2, y / 2, 3) * 0.03f;
-        float v = joint ? 0.7f : 0.82f + n;
+        float v = joint ? 0.76f : 0.82f + n;
         return new ColorF(v, v, v * 1.02f);
     }));
 

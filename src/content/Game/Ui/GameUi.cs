@@ -1,0 +1,64 @@
+using Curbside.Content.Game.Levels;
+using Curbside.Game;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Content.Game.Ui;
+
+/// <summary>Every screen of the game on one canvas (above the driving controls), and the driving screen's own canvas.</summary>
+public static class GameUi
+{
+    public sealed record Parts(
+        SceneObject Canvas, GarageScreen.Parts Garage, SettingsScreen.Parts Settings, LevelsScreen.Parts Levels,
+        RewardsScreen.Parts Rewards, DrivingHud.Parts Hud, SceneObject GoldDialog, SceneObject DriftBanner, SceneObject DriftStatus,
+        SceneObject AdCountdown, Dialogs.SuggestionParts Suggestion, LevelGuide Guide);
+
+    public static Parts Build(Scene scene, code controller, admanager ads, SceneNode? hudParent, int levels, SceneObject[] beacons)
+    {
+        var canvas = scene.CreateObject("UI");
+        canvas.AddComponent<UIRect>(r => r.Stretch());
+        canvas.AddComponent<Canvas>(c => c.SortOrder = 10);
+        var n = canvas.Node;
+
+        // Screens are built after the garage UI, so they draw over it.
+        SettingsScreen.Parts? settings = null;
+        LevelsScreen.Parts? levelList = null;
+        RewardsScreen.Parts? rewards = null;
+        SceneObject? paint = null;
+        SpecsScreen.Parts? specs = null;
+        var garage = GarageScreen.Build(scene, n, controller, new GarageScreen.Actions(
+            OpenLevels: () =>
+            {
+                UiKit.Show(levelList!.Root);
+                levelList.List.checklevels();
+            },
+            OpenRewards: () => UiKit.Show(rewards!.Root),
+            OpenSettings: () => UiKit.Show(settings!.Root),
+            OpenPaint: () => UiKit.Show(paint!),
+            OpenSpecs: () => specs!.Open(),
+            WatchAd: ads.showrewardedad));
+        CarTitle.Build(scene, garage.Title, controller);
+
+        var hud = DrivingHud.Build(scene, hudParent, controller, () => UiKit.Show(settings!.Root));
+        levelList = LevelsScreen.Build(scene, n, levels);
+        rewards = RewardsScreen.Build(scene, n, controller, ads);
+        paint = PaintScreen.Build(scene, n, controller);
+        specs = SpecsScreen.Build(scene, n, controller);
+        settings = SettingsScreen.Build(scene, n, controller);
+        var gold = Dialogs.Reward(scene, n, ads);
+        var (banner, status) = Dialogs.DriftBanner(scene, n);
+        var countdown = Dialogs.AdCountdown(scene, n);
+        var suggestion = Dialogs.Suggestion(scene, n, controller);
+
+        var guideHost = scene.CreateObject("LevelGuide", n);
+        var guide = guideHost.AddComponent<LevelGuide>(g =>
+        {
+            g.Buttons = levelList.Buttons;
+            g.Beacons = beacons;
+            g.LevelList = levelList.Root;
+            g.Status = levelList.Status;
+            g.Hint = hud.Hint;
+        });
+        return new Parts(canvas, garage, settings, levelList, rewards, hud, gold, banner, status, countdown, suggestion, guide);
+    }
+}
