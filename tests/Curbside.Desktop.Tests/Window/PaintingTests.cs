@@ -149,4 +149,28 @@ public sealed class PaintingTests(WindowSession window)
         Assert.True(lit > 500, $"{lit} text pixels");
         Assert.Equal(0, p.Count(0, 0, p.Width, WindowSession.Height / 3, c => c.R > 128));
     }
+
+    [WindowFact]
+    public void A_turned_rectangle_turns_counter_clockwise_with_its_children()
+    {
+        var host = window.Host(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<UIRect>();
+            canvas.AddComponent<Canvas>();
+            var wheel = scene.CreateObject("Wheel", canvas.Node).AddComponent<UIRect>();
+            wheel.Place(new(0.5f, 0.5f), new(500, 500), default);
+            wheel.Rotation = 90;
+            var arrow = scene.CreateObject("Arrow", wheel.Node).AddComponent<UIRect>().Stretch();
+            arrow.Object.AddComponent<UIImage>(i => { i.Icon = "arrow-right"; i.Color = new ColorF(1, 1, 0); });
+        });
+        var p = window.Render(host);
+        int cx = WindowSession.Width / 2, cy = WindowSession.Height / 2, reach = 60;
+        static bool Yellow(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B < 80;
+        // Turned a quarter counter-clockwise, the arrow that pointed right points up.
+        Assert.True(Yellow(p[cx, cy - reach]), "the tip is above the middle");
+        Assert.False(Yellow(p[cx + reach, cy]), "nothing is left at the right");
+        int head = p.Count(0, cy - 10, p.Width, cy - 9, Yellow), tail = p.Count(0, cy + 50, p.Width, cy + 51, Yellow);
+        Assert.True(head > tail * 2, $"the head ({head} pixels across) is wider than the tail ({tail})");
+    }
 }
