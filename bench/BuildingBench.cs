@@ -52,9 +52,17 @@ public sealed class BuildingBench : IBenchmark
                     scene.CreateObject("module", target).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
             }, () => { });
 
+            // For reading the ratio: what the engine alone spends to make a module from a template and attach it.
+            var module = templates["wall"];
+            double instantiate = Best(engine, target, () =>
+            {
+                for (int i = 0; i < modules; i++) scene.Instantiate(module).Node.SetParent(target, keepWorldPose: false);
+            }, () => { });
+
             output.WriteLine($"   {size} × {size} × {size}: {modules} modules");
             output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
             output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 2)");
+            output.WriteLine($"      of which the engine's template instantiation and attaching: {instantiate / floor:F2} × floor");
         }
         return true;
     }

@@ -12,6 +12,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
 {
     internal SideItemsCollection _sides = SideItemsCollection.Create();
     internal CapItem _cap = CapItem.Create();
+    private readonly MeasureMemo memo = new();
 
     public SideItemsCollection sides => _sides;
     public CapItem cap => _cap;
@@ -63,7 +64,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         if (c.IsValid() && Utils.IsValid(cap)) GenerateRoof(cap, c);
     }
 
-    public virtual bool IsValid() => BuildScope.Remember(this, Measure.Valid, static b => Utils.IsValid(b.sides));
+    public virtual bool IsValid() => memo.Remember(this, Measure.Valid, static b => Utils.IsValid(b.sides));
 
     public virtual float length => SelectMaxLength(this);
     public virtual float height => SelectMaxHeight(this);
@@ -169,7 +170,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     }
 
     /// <summary>The longer of the front and back lines; 0 unless both are valid.</summary>
-    public static float SelectMaxLength(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Length, MaxLength);
+    public static float SelectMaxLength(StandardBoxBuilding building) => building.memo.Remember(building, Measure.Length, MaxLength);
 
     private static float MaxLength(StandardBoxBuilding building)
     {
@@ -178,7 +179,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     }
 
     /// <summary>The tallest of the four lines; 0 unless all are valid. The cap is not added.</summary>
-    public static float SelectMaxHeight(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Height, MaxHeight);
+    public static float SelectMaxHeight(StandardBoxBuilding building) => building.memo.Remember(building, Measure.Height, MaxHeight);
 
     private static float MaxHeight(StandardBoxBuilding building)
     {
@@ -189,7 +190,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     }
 
     /// <summary>The longer of the right and left lines, which run along the depth; 0 unless both are valid.</summary>
-    public static float SelectMaxDepth(StandardBoxBuilding building) => BuildScope.Remember(building, Measure.Depth, MaxDepth);
+    public static float SelectMaxDepth(StandardBoxBuilding building) => building.memo.Remember(building, Measure.Depth, MaxDepth);
 
     private static float MaxDepth(StandardBoxBuilding building)
     {

@@ -12,6 +12,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
     internal ColumnItemsCollection _bottom = ColumnItemsCollection.Create();
     internal ColumnItemsCollection _middle = ColumnItemsCollection.Create();
     internal ColumnItemsCollection _top = ColumnItemsCollection.Create();
+    private readonly MeasureMemo memo = new();
 
     public ColumnItemsCollection bottom => _bottom;
     public ColumnItemsCollection middle => _middle;
@@ -24,13 +25,13 @@ public class StandardColumn : DataAsset, IColumnBuilder
         if (!draft.IsValid()) return;
         var settings = CreateSettings(draft);
         if (!settings.IsValid()) return;
-        var items = ChosenItems(this, settings.height);
-        if (items.Count == 0) return;
-        GenerateItems(items, settings);
+        var chosen = Chosen(this, settings.height);
+        if (chosen.Items.Count == 0) return;
+        GenerateItems(chosen.Items, chosen.Total, settings);
     }
 
     public virtual bool IsValid() =>
-        BuildScope.Remember(this, Measure.Valid, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
+        memo.Remember(this, Measure.Valid, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
 
     /// <summary>The widest valid item.</summary>
     public virtual float length => SelectMaxLength(this);
@@ -70,13 +71,21 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static List<ColumnItem> CalculateItems(StandardColumn column, float height) =>
         SectionFill.Choose(column.bottom, column.middle, column.top, height, FillAxis.Height);
 
-    /// <summary><see cref="CalculateItems"/> as a build reads it: remembered while the build runs, never changed.</summary>
-    private static List<ColumnItem> ChosenItems(StandardColumn column, float height) =>
-        BuildScope.Remember(column, height, CalculateItems);
-
-    public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings)
+    /// <summary>The items of <see cref="CalculateItems"/> and their height sum, as a build reads them: remembered while it runs.</summary>
+    private sealed record ChosenItems(List<ColumnItem> Items, float Total)
     {
-        float k = settings.height / Utils.CalculateHeightSum(items);
+        public static ChosenItems Of(List<ColumnItem> items) => new(items, Utils.CalculateHeightSum(items));
+    }
+
+    private static ChosenItems Chosen(StandardColumn column, float height) =>
+        column.memo.Remember(column, height, static (c, h) => ChosenItems.Of(CalculateItems(c, h)));
+
+    public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings) =>
+        GenerateItems(items, Utils.CalculateHeightSum(items), settings);
+
+    private static void GenerateItems(List<ColumnItem> items, float total, ColumnGenerationSettings settings)
+    {
+        float k = settings.height / total;
         var template = CreateElementDraft(settings);
         var position = template.pivot;
         foreach (var item in items)
@@ -106,14 +115,14 @@ public class StandardColumn : DataAsset, IColumnBuilder
         return draft;
     }
 
-    public static float GetTotalMinHeight(StandardColumn column) => BuildScope.Remember(column, Measure.Height,
+    public static float GetTotalMinHeight(StandardColumn column) => column.memo.Remember(column, Measure.Height,
         static c => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height));
 
-    public static float SelectMaxLength(StandardColumn column) => BuildScope.Remember(column, Measure.Length, static c => MathF.Max(
+    public static float SelectMaxLength(StandardColumn column) => column.memo.Remember(column, Measure.Length, static c => MathF.Max(
         MathF.Max(Utils.SelectMaxLength(c.bottom.GetValidItems()), Utils.SelectMaxLength(c.middle.GetValidItems())),
         Utils.SelectMaxLength(c.top.GetValidItems())));
 
-    public static float SelectMaxDepth(StandardColumn column) => BuildScope.Remember(column, Measure.Depth, static c => MathF.Max(
+    public static float SelectMaxDepth(StandardColumn column) => column.memo.Remember(column, Measure.Depth, static c => MathF.Max(
         MathF.Max(Utils.SelectMaxDepth(c.bottom.GetValidItems()), Utils.SelectMaxDepth(c.middle.GetValidItems())),
         Utils.SelectMaxDepth(c.top.GetValidItems())));
 
@@ -126,7 +135,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static float CalculateHeightScale(StandardColumn column, float height)
     {
         if (Utils.ApproximatelyZero(height, GetTotalMinHeight(column))) return 1f;
-        float total = Utils.CalculateHeightSum(ChosenItems(column, height));
+        float total = Chosen(column, height).Total;
         return Utils.ApproximatelyZero(total) ? 1f : height / total;
     }
 }

@@ -11,6 +11,7 @@ public class StandardElement : DataAsset, IElementBuilder
 {
     internal ElementParameters _parameters = ElementParameters.Create();
     internal ElementItemsCollection _items = ElementItemsCollection.Create();
+    private readonly MeasureMemo memo = new();
 
     private ElementParameters parameters => _parameters;
     private ElementItemsCollection items => _items;
@@ -27,7 +28,8 @@ public class StandardElement : DataAsset, IElementBuilder
         GenerateItem(item, settings);
     }
 
-    public virtual bool IsValid() => parameters.IsValid() && Utils.IsValid(items);
+    public virtual bool IsValid() =>
+        memo.Remember(this, Measure.Valid, static element => element.parameters.IsValid() && Utils.IsValid(element.items));
 
     public virtual float length => parameters.length;
     public virtual float height => parameters.height;

@@ -13,6 +13,7 @@ public class StandardLine : DataAsset, ILineBuilder
     internal LineItemsCollection _start = LineItemsCollection.Create();
     internal LineItemsCollection _middle = LineItemsCollection.Create();
     internal LineItemsCollection _finish = LineItemsCollection.Create();
+    private readonly MeasureMemo memo = new();
 
     public LineItemsCollection start => _start;
     public LineItemsCollection middle => _middle;
@@ -31,7 +32,7 @@ public class StandardLine : DataAsset, ILineBuilder
     }
 
     public virtual bool IsValid() =>
-        BuildScope.Remember(this, Measure.Valid, static line => Utils.AnyValid(line.start, line.middle, line.finish));
+        memo.Remember(this, Measure.Valid, static line => Utils.AnyValid(line.start, line.middle, line.finish));
 
     /// <summary>The minimum length: the sum of the required items.</summary>
     public virtual float length => GetTotalMinLength(this);
@@ -68,7 +69,7 @@ public class StandardLine : DataAsset, ILineBuilder
         SectionFill.Choose(builder.start, builder.middle, builder.finish, length, FillAxis.Length);
 
     /// <summary><see cref="CalculateItems"/> as a build reads it: remembered while the build runs, never changed.</summary>
-    private static List<LineItem> ChosenItems(StandardLine line, float length) => BuildScope.Remember(line, length, CalculateItems);
+    private static List<LineItem> ChosenItems(StandardLine line, float length) => line.memo.Remember(line, length, CalculateItems);
 
     public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings)
     {
@@ -102,15 +103,15 @@ public class StandardLine : DataAsset, ILineBuilder
         return draft;
     }
 
-    public static float GetTotalMinLength(StandardLine line) => BuildScope.Remember(line, Measure.Length,
+    public static float GetTotalMinLength(StandardLine line) => line.memo.Remember(line, Measure.Length,
         static l => SectionFill.Minimum(l.start, l.middle, l.finish, FillAxis.Length));
 
     /// <summary>The tallest valid start or finish item, or required middle item.</summary>
-    public static float SelectMaxHeight(StandardLine line) => BuildScope.Remember(line, Measure.Height, static l => MathF.Max(
+    public static float SelectMaxHeight(StandardLine line) => line.memo.Remember(line, Measure.Height, static l => MathF.Max(
         MathF.Max(Utils.SelectMaxHeight(l.start.GetValidItems()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
         Utils.SelectMaxHeight(l.finish.GetValidItems())));
 
-    public static float SelectMaxDepth(StandardLine line) => BuildScope.Remember(line, Measure.Depth, static l => MathF.Max(
+    public static float SelectMaxDepth(StandardLine line) => line.memo.Remember(line, Measure.Depth, static l => MathF.Max(
         MathF.Max(Utils.SelectMaxDepth(l.start.GetValidItems()), Utils.SelectMaxDepth(l.middle.GetValidItems())),
         Utils.SelectMaxDepth(l.finish.GetValidItems())));
 

@@ -14,16 +14,28 @@ internal enum FillAxis
 /// </summary>
 internal static class SectionFill
 {
+    public static float SizeOf<T>(T item, FillAxis axis) where T : ILength, IHeight =>
+        axis == FillAxis.Length ? item.length : item.height;
+
     public static float SizeOf<T>(List<T> items, FillAxis axis) where T : ILength, IHeight =>
         axis == FillAxis.Length ? Utils.CalculateLengthSum(items) : Utils.CalculateHeightSum(items);
 
     public static List<T> RequiredOf<T>(ItemsCollection<T> section) where T : class, IValidable, IRequired =>
         Utils.PickRequired(section.GetValidItems());
 
-    /// <summary>The size of the required items of the three sections, added in order.</summary>
+    /// <summary>The size of the required valid items of the three sections, each section summed in order, then added.</summary>
     public static float Minimum<T>(ItemsCollection<T> first, ItemsCollection<T> middle, ItemsCollection<T> last, FillAxis axis)
         where T : class, IValidable, IRequired, ILength, IHeight =>
-        SizeOf(RequiredOf(first), axis) + SizeOf(RequiredOf(middle), axis) + SizeOf(RequiredOf(last), axis);
+        RequiredSize(first, axis) + RequiredSize(middle, axis) + RequiredSize(last, axis);
+
+    private static float RequiredSize<T>(ItemsCollection<T> section, FillAxis axis)
+        where T : class, IValidable, IRequired, ILength, IHeight
+    {
+        float sum = 0f;
+        foreach (var item in section._items)
+            if (Utils.IsValid(item) && item.isRequired) sum += SizeOf(item, axis);
+        return sum;
+    }
 
     public static List<T> Choose<T>(ItemsCollection<T> first, ItemsCollection<T> middle, ItemsCollection<T> last, float target, FillAxis axis)
         where T : class, IValidable, IRequired, ILength, IHeight
@@ -38,6 +50,12 @@ internal static class SectionFill
         int count = axis == FillAxis.Length
             ? Utils.CalculateItemsCountByLength(validMiddle, rest)
             : Utils.CalculateItemsCountByHeight(validMiddle, rest);
-        return Utils.Combine(firstItems, Utils.FillRepeated(validMiddle, count), lastItems);
+
+        // The first items, the middle repeated from its start, then the last items, in one list.
+        var chosen = firstItems;
+        chosen.Capacity = firstItems.Count + count + lastItems.Count;
+        for (int i = 0; i < count; i++) chosen.Add(validMiddle[i % validMiddle.Count]);
+        chosen.AddRange(lastItems);
+        return chosen;
     }
 }

@@ -1,76 +1,29 @@
 namespace Stackwell;
 
-/// <summary>What a remembered answer is about.</summary>
-internal enum Measure
-{
-    Valid,
-    Length,
-    Height,
-    Depth,
-    Items,
-}
-
 /// <summary>
-/// Remembers builders' measures while a build runs. A build asks the same sizes, validity and item choices of the
-/// same assets over and over (every level re-measures the levels below), yet the authored data cannot change
-/// while one synchronous build runs. Outside a build nothing is remembered and every answer is computed afresh.
+/// Marks the builds running on the current thread. Each outermost build gets a stamp unique across threads;
+/// nested builds share it. Assets may remember answers under the stamp (see <see cref="MeasureMemo"/>).
 /// </summary>
-internal sealed class BuildScope
+internal static class BuildScope
 {
-    [ThreadStatic] private static BuildScope? current;
+    [ThreadStatic] private static long stamp;
+    [ThreadStatic] private static int depth;
+    private static long lastStamp;
 
-    private readonly Dictionary<Key, float> numbers = new();
-    private readonly Dictionary<Key, object> lists = new();
-    private int depth;
+    /// <summary>The stamp of the build running on this thread; 0 outside a build.</summary>
+    public static long Stamp => stamp;
 
-    private readonly record struct Key(object Asset, Measure Measure, float Argument);
-
-    /// <summary>Opens a scope for the current build; nested builds share the outermost one.</summary>
     public static Entered Enter()
     {
-        var scope = current ??= new BuildScope();
-        scope.depth++;
-        return new Entered(scope);
+        if (depth++ == 0) stamp = Interlocked.Increment(ref lastStamp);
+        return default;
     }
 
-    public readonly struct Entered(BuildScope scope) : IDisposable
+    public readonly struct Entered : IDisposable
     {
         public void Dispose()
         {
-            if (--scope.depth > 0) return;
-            scope.numbers.Clear();
-            scope.lists.Clear();
+            if (--depth == 0) stamp = 0;
         }
-    }
-
-    private static BuildScope? Active => current is { depth: > 0 } scope ? scope : null;
-
-    public static float Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, float> compute) where TAsset : class
-    {
-        if (Active is not { } scope) return compute(asset);
-        var key = new Key(asset, measure, 0f);
-        if (!scope.numbers.TryGetValue(key, out float value)) scope.numbers[key] = value = compute(asset);
-        return value;
-    }
-
-    public static bool Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, bool> compute) where TAsset : class
-    {
-        if (Active is not { } scope) return compute(asset);
-        var key = new Key(asset, measure, 0f);
-        if (scope.numbers.TryGetValue(key, out float value)) return value != 0f;
-        bool answer = compute(asset);
-        scope.numbers[key] = answer ? 1f : 0f;
-        return answer;
-    }
-
-    /// <summary>A list the build only reads, remembered by the size it was chosen for. Never hand it to callers.</summary>
-    public static List<T> Remember<TAsset, T>(TAsset asset, float argument, Func<TAsset, float, List<T>> compute) where TAsset : class
-    {
-        if (Active is not { } scope) return compute(asset, argument);
-        var key = new Key(asset, Measure.Items, argument);
-        if (scope.lists.TryGetValue(key, out var list)) return (List<T>)list;
-        var computed = compute(asset, argument);
-        scope.lists[key] = computed;
-        return computed;
     }
 }

@@ -55,21 +55,29 @@ public static partial class Utils
     private static int CountFitting<T>(List<T>? list, float target, Func<T, float> size)
     {
         if (list is null || list.Count == 0 || !(target > 0f)) return 0;
+        int n = list.Count;
+        // Sizes are read once: measuring an item asks its builder, and a pass may visit it up to the budget.
+        Span<float> sizes = n <= 64 ? stackalloc float[n] : new float[n];
+        for (int i = 0; i < n; i++) sizes[i] = size(list[i]);
+
         int count = 0, budget = CountBudget;
         float sum = 0f;
         while (true)
         {
-            foreach (var item in list)
+            bool accepted = false;
+            foreach (float s in sizes)
             {
-                float s = size(item);
                 if (sum + s * 0.5f < target)
                 {
                     count++;
                     sum += s;
+                    accepted = true;
                 }
                 budget--;
             }
             if (budget < 1 || !(sum < target)) return count;
+            // A pass that accepts nothing leaves the sum as it was, so every later pass would refuse the same way.
+            if (!accepted) return count;
         }
     }
 }

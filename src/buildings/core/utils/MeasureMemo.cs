@@ -1,0 +1,75 @@
+namespace Stackwell;
+
+/// <summary>What a remembered answer is about.</summary>
+internal enum Measure
+{
+    Valid,
+    Length,
+    Height,
+    Depth,
+}
+
+/// <summary>
+/// An asset's answers remembered for the build that is running. A build asks the same sizes, validity and item
+/// choices of the same assets over and over (every level re-measures the levels below), yet authored data cannot
+/// change while one synchronous build runs. Outside a build nothing is remembered.
+/// </summary>
+/// <remarks>
+/// The answers live in an entry stamped with the build; an entry is only ever written by the thread whose build
+/// stamped it, so two threads building with the same asset never see each other's answers.
+/// </remarks>
+internal sealed class MeasureMemo
+{
+    private Entry? entry;
+
+    private sealed class Entry(long stamp)
+    {
+        public readonly long Stamp = stamp;
+        public int Known;
+        public readonly float[] Values = new float[4];
+        public List<(float Argument, object Choice)>? Choices;
+    }
+
+    private Entry? Current()
+    {
+        long stamp = BuildScope.Stamp;
+        if (stamp == 0) return null;
+        var e = entry;
+        if (e is null || e.Stamp != stamp) entry = e = new Entry(stamp);
+        return e;
+    }
+
+    public float Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, float> compute)
+    {
+        if (Current() is not { } e) return compute(asset);
+        int bit = 1 << (int)measure;
+        if ((e.Known & bit) != 0) return e.Values[(int)measure];
+        float value = compute(asset);
+        e.Values[(int)measure] = value;
+        e.Known |= bit;
+        return value;
+    }
+
+    public bool Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, bool> compute)
+    {
+        if (Current() is not { } e) return compute(asset);
+        int bit = 1 << (int)measure;
+        if ((e.Known & bit) != 0) return e.Values[(int)measure] != 0f;
+        bool value = compute(asset);
+        e.Values[(int)measure] = value ? 1f : 0f;
+        e.Known |= bit;
+        return value;
+    }
+
+    /// <summary>A choice the build only reads, remembered by the size it was made for. Never hand it to callers.</summary>
+    public TChoice Remember<TAsset, TChoice>(TAsset asset, float argument, Func<TAsset, float, TChoice> compute) where TChoice : class
+    {
+        if (Current() is not { } e) return compute(asset, argument);
+        e.Choices ??= new();
+        foreach (var (known, choice) in e.Choices)
+            if (known.Equals(argument)) return (TChoice)choice;
+        var computed = compute(asset, argument);
+        e.Choices.Add((argument, computed));
+        return computed;
+    }
+}
