@@ -1,0 +1,68 @@
+using System.Numerics;
+using Curbside.Content.Generators.Cars;
+using Curbside.Vehicles;
+
+namespace Curbside.Content.Cars;
+
+/// <summary>Turns a catalogue car's figures and generated model into the vehicle service's driving specification.</summary>
+public static class CarSpecs
+{
+    public static CarSpec For(CarEntry entry, CarModel model)
+    {
+        var f = entry.Figures;
+        var p = entry.Design.Proportions;
+        var basis = entry.Design.Shape switch
+        {
+            BodyShape.BoxSaloon or BodyShape.Hatchback => CarSpec.CityCar,
+            BodyShape.Coupe or BodyShape.SportsCar or BodyShape.Muscle => CarSpec.SportsCar,
+            BodyShape.Supercar => CarSpec.Supercar,
+            BodyShape.Suv or BodyShape.BoxSuv or BodyShape.Pickup => CarSpec.Suv,
+            _ => CarSpec.Saloon,
+        };
+        float bodyHeight = model.Size.Y;
+        float track = model.Wheels[1].X - model.Wheels[0].X;
+        var (idle, peakTorqueRpm, peakPowerRpm, redline) = f.Electric ? (300f, 1500f, 6500f, 16000f) : Revs(entry);
+        float peakTorque = f.PowerKw * 1000f / (peakPowerRpm * MathF.PI / 30f) * (f.Electric ? 1.5f : 1.25f);
+        return basis with
+        {
+            Name = entry.Name,
+            Mass = f.Mass,
+            BodySize = new Vector3(p.Width * 0.96f, bodyHeight * 0.92f, p.Length * 0.97f),
+            GroundClearance = p.Clearance,
+            CenterOfMass = new Vector3(0f, p.Clearance + bodyHeight * 0.3f, p.AxleShift * p.Length),
+            Wheelbase = p.Wheelbase,
+            Track = track,
+            AxleOffset = p.AxleShift * p.Length,
+            WheelRadius = p.WheelRadius,
+            WheelWidth = p.TyreWidth,
+            Engine = EngineSpec.Typical(peakTorque, peakTorqueRpm, f.PowerKw, peakPowerRpm, idle, redline),
+            Gearbox = Gearbox(f),
+            Drive = f.Drive switch { Drive.Front => DriveLayout.FrontWheelDrive, Drive.Rear => DriveLayout.RearWheelDrive, _ => DriveLayout.AllWheelDrive },
+            TopSpeedKmh = f.TopSpeedKmh,
+            Grip = f.Grip,
+            BrakeTorque = basis.BrakeTorque * MathF.Sqrt(f.Mass / basis.Mass) * MathF.Sqrt(f.Grip),
+            HandbrakeTorque = basis.HandbrakeTorque * MathF.Sqrt(f.Mass / basis.Mass),
+            Downforce = f.TopSpeedKmh > 280f ? basis.Downforce + (f.TopSpeedKmh - 280f) / 200f : basis.Downforce,
+        };
+    }
+
+    private static (float Idle, float TorqueRpm, float PowerRpm, float Redline) Revs(CarEntry entry) => entry.Design.Shape switch
+    {
+        BodyShape.Supercar => (1000f, 4500f, 7800f, 8600f),
+        BodyShape.SportsCar or BodyShape.Coupe => (900f, 3500f, 6600f, 7200f),
+        BodyShape.Suv or BodyShape.BoxSuv or BodyShape.Pickup => (750f, 2400f, 5400f, 6000f),
+        _ => (850f, 3200f, 5800f, 6400f),
+    };
+
+    private static GearboxSpec Gearbox(CarFigures f)
+    {
+        if (f.Electric || f.Gears <= 2)
+            return new GearboxSpec { Ratios = f.Gears >= 2 ? [2.2f, 1.0f] : [1.0f], ShiftTime = 0.05f };
+        // Ratios spaced geometrically from a short first gear to an overdrive top.
+        int n = Math.Clamp(f.Gears, 4, 10);
+        float first = 3.6f, top = n >= 7 ? 0.65f : 0.8f;
+        var ratios = new float[n];
+        for (int k = 0; k < n; k++) ratios[k] = first * MathF.Pow(top / first, k / (float)(n - 1));
+        return new GearboxSpec { Ratios = ratios, ShiftTime = f.PowerKw > 350f ? 0.1f : 0.18f };
+    }
+}
