@@ -9,7 +9,7 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
 
     private Snapshot? snapshot;
 
-    /// <summary>The valid items and their total weight as one build sees them.</summary>
+    /// <summary>The valid items as one build sees them.</summary>
     private sealed record Snapshot(long Stamp, List<ElementItem> Valid);
 
     /// <summary>One valid item by weight, from one draw of <paramref name="random"/>; none when no item is valid.</summary>
@@ -17,7 +17,7 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     {
         // A build places many modules from the same items, which cannot change while it runs.
         long stamp = BuildScope.Stamp;
-        if (stamp == 0) return Utils.GetValidWeightRandom(_items, random);
+        if (stamp == 0) return Utils.GetValidWeightRandom(items, random);
         var seen = snapshot;
         if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());
         return Utils.GetWeightRandom(seen.Valid, random);
