@@ -175,6 +175,27 @@ public class DrivingTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_standing_car_holds_on_a_steep_slope(bool player)
+    {
+        var slope = Quat.FromEuler(-15f, 0f, 0f); // nose up the hill
+        var track = new Track(frameTime: 0.1f, ground: false, start: Vector3.Zero, startRotation: slope, extra: scene =>
+        {
+            var ramp = scene.CreateObject("Ramp");
+            ramp.Node.Rotation = slope;
+            ramp.Node.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), slope);
+            ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(100f, 1f, 200f));
+        });
+        if (player) track.Drive();
+        else track.Car.startEngine();
+        track.Settle(2f);
+        var start = track.Position;
+        track.Host.RunSeconds(300f);
+        Assert.True(Vector3.Distance(start, track.Position) < 0.005f, $"slid {Vector3.Distance(start, track.Position) * 1000f} mm");
+    }
+
+    [Theory]
     [MemberData(nameof(WallRuns))]
     public void At_top_speed_a_car_never_passes_through_a_thin_wall(string name, float yaw)
     {

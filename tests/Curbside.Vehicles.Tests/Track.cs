@@ -10,7 +10,7 @@ internal sealed class Track
     public const float GroundSize = 20000f;
 
     public Track(CarSpec? spec = null, int preset = 0, float frameTime = 0.02f, Action<Scene>? extra = null,
-        Vector3? start = null, float startYaw = 0f, bool ground = true, bool rig = false)
+        Vector3? start = null, float startYaw = 0f, bool ground = true, bool rig = false, Quaternion? startRotation = null)
     {
         Service = new VehicleService();
         Service.selectBehaviorPreset(preset);
@@ -26,7 +26,7 @@ internal sealed class Track
             extra?.Invoke(scene);
             var root = scene.CreateObject("Car");
             root.Node.Position = start ?? new Vector3(0f, 0f, -GroundSize * 0.45f);
-            root.Node.Rotation = Quat.FromEuler(0f, startYaw, 0f);
+            root.Node.Rotation = startRotation ?? Quat.FromEuler(0f, startYaw, 0f);
             Car = CarBuilder.Build(root, spec ?? CarSpec.Saloon);
             if (rig) Rig = Service.CreateRig(scene);
         });

@@ -22,7 +22,7 @@ internal sealed class CarPhysics
     private const float SlipReferenceSpeed = 1f;
 
     private const float LongitudinalSlideGrip = 0.75f;
-    private const int SolverIterations = 4;
+    private const int SolverPasses = 4;
 
     private readonly CarTuning tuning;
     private readonly WheelState[] wheels;
@@ -36,6 +36,16 @@ internal sealed class CarPhysics
     private readonly float[] lambdas = new float[4];
     private readonly Vector3[] normals = new Vector3[4];
     private readonly RigidBody?[] grounds = new RigidBody?[4];
+    private readonly Tyre[] tyres = new Tyre[4];
+
+    /// <summary>One tyre's part in the substep's solve: its frame, limits and the impulses found so far.</summary>
+    private struct Tyre
+    {
+        public bool Active;
+        public Vector3 Forward, Side, Arm;
+        public float Omega, MassX, MassY, TyreLimit, BrakeLimit, LateralLow, LateralHigh;
+        public float Pulse, Lateral, Brake;
+    }
 
     public CarPhysics(CarTuning tuning, WheelState[] wheels)
     {
@@ -102,23 +112,25 @@ internal sealed class CarPhysics
             wheel.Load = Math.Clamp(force, 0f, g.StaticLoad * 10f);
         }
 
-        // Tyres.
+        // Tyres: what each can do this substep, from the slip at its start.
         float gripX = spec.Grip * preset.GripScale;
         float peakAngle = preset.PeakSlipAngle * (MathF.PI / 180f);
         float frontShare = c.FrontDriveShare;
         int drivenFront = frontShare > 0f ? 2 : 0, drivenRear = frontShare < 1f ? 2 : 0;
         float steer = c.SteerAngle * (MathF.PI / 180f);
+        float inertia = spec.WheelInertia;
+        Vector3 dV = Vector3.Zero, dW = Vector3.Zero; // what the impulses so far do to the body
         for (int i = 0; i < 4; i++)
         {
             var wheel = wheels[i];
             var g = wheel.Geometry;
             bool front = g.Slot.IsFront();
-            float inertia = spec.WheelInertia;
+            ref var t = ref tyres[i];
+            t = default;
 
             float drive = front
                 ? (drivenFront > 0 ? c.DriveTorque * frontShare / drivenFront : 0f)
                 : (drivenRear > 0 ? c.DriveTorque * (1f - frontShare) / drivenRear : 0f);
-
             float serviceBrake = c.Brake * spec.BrakeTorque * (front ? 1f : spec.RearBrakeShare) * preset.BrakeScale;
             // Stability control may brake past the tyre's grip: a front tyre that slips lengthways gives up the
             // sideways grip that was swinging the car round.
@@ -134,20 +146,17 @@ internal sealed class CarPhysics
                 float free = wheel.AngularVelocity + drive * dt / inertia;
                 float airBrake = (serviceBrake + stabilityBrake + otherBrake + 2f) * dt / inertia;
                 wheel.AngularVelocity = MathF.Abs(free) <= airBrake ? 0f : free - MathF.Sign(free) * airBrake;
-                wheel.SlipRatio = 0f;
-                wheel.SlipAngle = 0f;
+                wheel.SlipRatio = wheel.SlipAngle = wheel.LateralForce = wheel.LongitudinalForce = 0f;
                 continue;
             }
 
             Vector3 n = normals[i];
             Vector3 heading = Vector3.Transform(new Vector3(MathF.Sin(delta), 0f, MathF.Cos(delta)), rot);
-            Vector3 f = SafeNormalize(heading - n * Vector3.Dot(heading, n), heading);
-            Vector3 s = Vector3.Cross(n, f); // right of the tyre
-            Vector3 p = points[i];
-            Vector3 arm = p - com;
-            // The gravity of this substep is added after the impulses, so the tyres already answer for it.
-            Vector3 vp = v + Vector3.Cross(w, arm) - GroundVelocity(grounds[i], p) + gravity * dt;
-            float vx = Vector3.Dot(vp, f), vy = Vector3.Dot(vp, s);
+            t.Forward = SafeNormalize(heading - n * Vector3.Dot(heading, n), heading);
+            t.Side = Vector3.Cross(n, t.Forward); // right of the tyre
+            t.Arm = points[i] - com;
+            Vector3 vp = ContactVelocity(i, v, w, gravity * dt);
+            float vx = Vector3.Dot(vp, t.Forward), vy = Vector3.Dot(vp, t.Side);
             float N = wheel.Load;
 
             float reference = MathF.Max(MathF.Abs(vx), SlipReferenceSpeed);
@@ -155,6 +164,8 @@ internal sealed class CarPhysics
             float slipAngle = MathF.Atan2(vy, reference);
             float sx = slipRatio / PeakSlipRatio, sy = slipAngle / peakAngle;
             float rho = MathF.Sqrt(sx * sx + sy * sy);
+            wheel.SlipRatio = slipRatio;
+            wheel.SlipAngle = slipAngle * (180f / MathF.PI);
 
             float lateralGrip = front ? preset.FrontLateralGrip : preset.RearLateralGrip * c.RearLooseness * (1f - c.Handbrake * (1f - preset.HandbrakeRearGrip));
             float muX = gripX, muY = gripX * lateralGrip;
@@ -164,42 +175,71 @@ internal sealed class CarPhysics
             float grip = FrictionCurve.Evaluate(rho, slide);
 
             float fy = rho > 1e-6f ? -muY * N * grip * sy / rho : 0f;
-            float massY = EffectiveMass(invMass, invInertia, arm, s) / MathF.Max(grounded, 1);
-            float stopY = MathF.Abs(vy) * massY / dt;
-            fy = Math.Clamp(fy, -stopY, stopY);
-
             float capX = rho <= 1f
                 ? muX * N * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(muY * N, 1e-3f))))
                 : muX * N * grip * ax / rho;
 
             // Traction control never asks more of a driven tyre than it can grip; anti-lock does the same for the brakes.
             if (preset.TractionControl) drive = Math.Clamp(drive, -0.98f * capX * radius, 0.98f * capX * radius);
-            wheel.DriveTorque = drive;
-            float omega = wheel.AngularVelocity + drive * dt / inertia;
-
-            // Brakes and tyre together: the brake holds the wheel towards a standstill, the tyre pulls the wheel
-            // and the car towards rolling without slip, each within what it can do in this substep.
             if (preset.AntiLock) serviceBrake = MathF.Min(serviceBrake, 0.95f * capX * radius);
-            float brakeLimit = (serviceBrake + stabilityBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
-            float tyreLimit = capX * dt;
-            float massX = EffectiveMass(invMass, invInertia, arm, f) / MathF.Max(grounded, 1);
-            float pulse = 0f, brake = 0f;
-            float k = radius * radius / inertia + 1f / massX;
-            for (int it = 0; it < SolverIterations; it++)
-            {
-                float spin = omega - (pulse * radius + brake) / inertia;
-                brake = Math.Clamp(brake + spin * inertia, -brakeLimit, brakeLimit);
-                spin = omega - (pulse * radius + brake) / inertia;
-                float slip = spin * radius - (vx + pulse / massX);
-                pulse = Math.Clamp(pulse + slip / k, -tyreLimit, tyreLimit);
-            }
-            wheel.AngularVelocity = omega - (pulse * radius + brake) / inertia;
-            wheel.SlipRatio = slipRatio;
-            wheel.SlipAngle = slipAngle * (180f / MathF.PI);
+            wheel.DriveTorque = drive;
 
-            wheel.LateralForce = fy;
-            wheel.LongitudinalForce = pulse / dt;
-            impulses[i] = up * (N * dt) + f * pulse + s * (fy * dt);
+            t.Omega = wheel.AngularVelocity + drive * dt / inertia;
+            t.LateralLow = MathF.Min(0f, fy * dt);
+            t.LateralHigh = MathF.Max(0f, fy * dt);
+            t.TyreLimit = capX * dt;
+            t.BrakeLimit = (serviceBrake + stabilityBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
+            t.MassX = EffectiveMass(invMass, invInertia, t.Arm, t.Forward);
+            t.MassY = EffectiveMass(invMass, invInertia, t.Arm, t.Side);
+            t.Active = true;
+            Push(up * (N * dt), t.Arm, invMass, invInertia, ref dV, ref dW);
+        }
+
+        // The four tyres act on one body, so they are solved together, each in turn against what the others
+        // already do (sequential impulses), until the car as a whole answers for its slip.
+        for (int pass = 0; pass < SolverPasses; pass++)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                ref var t = ref tyres[i];
+                if (!t.Active) continue;
+                Vector3 vp = ContactVelocity(i, v + dV, w + dW, gravity * dt);
+
+                // Sideways: the tyre's force from its slip angle, but never more than stops the sideways slip.
+                float lateral = Math.Clamp(t.Lateral - Vector3.Dot(vp, t.Side) * t.MassY, t.LateralLow, t.LateralHigh);
+                Push(t.Side * (lateral - t.Lateral), t.Arm, invMass, invInertia, ref dV, ref dW);
+                t.Lateral = lateral;
+                vp = ContactVelocity(i, v + dV, w + dW, gravity * dt);
+
+                // Lengthways, brake and tyre together, solved exactly: first the wheel held by the brake while
+                // the tyre stops the slip at the contact; if that asks more than the brake has, the brake gives
+                // all it has and the tyre brings wheel and car to a common speed. The tyre never pushes harder
+                // than its grip allows.
+                float vx = Vector3.Dot(vp, t.Forward) - t.Pulse / t.MassX; // without this tyre's own push
+                float pulse = Math.Clamp(-vx * t.MassX, -t.TyreLimit, t.TyreLimit);
+                float brake = t.Omega * inertia - pulse * radius;
+                if (MathF.Abs(brake) > t.BrakeLimit)
+                {
+                    brake = MathF.Sign(brake) * t.BrakeLimit;
+                    float k = radius * radius / inertia + 1f / t.MassX;
+                    pulse = Math.Clamp(((t.Omega - brake / inertia) * radius - vx) / k, -t.TyreLimit, t.TyreLimit);
+                }
+                Push(t.Forward * (pulse - t.Pulse), t.Arm, invMass, invInertia, ref dV, ref dW);
+                t.Pulse = pulse;
+                t.Brake = brake;
+            }
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = wheels[i];
+            ref var t = ref tyres[i];
+            impulses[i] = Vector3.Zero;
+            if (!t.Active) continue;
+            wheel.AngularVelocity = t.Omega - (t.Pulse * radius + t.Brake) / inertia;
+            wheel.LateralForce = t.Lateral / dt;
+            wheel.LongitudinalForce = t.Pulse / dt;
+            impulses[i] = up * (wheel.Load * dt) + t.Forward * t.Pulse + t.Side * t.Lateral;
         }
 
         for (int i = 0; i < 4; i++)
@@ -227,6 +267,17 @@ internal sealed class CarPhysics
         float along = Vector3.Dot(v, forward);
         float downforce = (Spec.Downforce + preset.ExtraDownforce * Spec.Mass / 1000f) * along * along;
         BodyImpulse.Apply(car, (drag - up * downforce) * dt);
+    }
+
+    /// <summary>Velocity of the ground contact of wheel <paramref name="i"/> relative to the ground, plus this substep's gravity.</summary>
+    private Vector3 ContactVelocity(int i, Vector3 v, Vector3 w, Vector3 gravityStep) =>
+        v + Vector3.Cross(w, points[i] - (Vector3)body!.Position) - GroundVelocity(grounds[i], points[i]) + gravityStep;
+
+    /// <summary>Adds what an impulse at <paramref name="arm"/> from the centre of mass does to the body's velocities.</summary>
+    private static void Push(Vector3 impulse, Vector3 arm, float invMass, in JSymmetricMatrix invInertia, ref Vector3 dV, ref Vector3 dW)
+    {
+        dV += impulse * invMass;
+        dW += JVector.Transform(Vector3.Cross(arm, impulse), invInertia);
     }
 
     /// <summary>Ackermann steering: the inner wheel turns more than the outer one.</summary>
