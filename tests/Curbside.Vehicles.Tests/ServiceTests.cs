@@ -46,6 +46,32 @@ public class ServiceTests
     }
 
     [Fact]
+    public void The_controls_drive_only_the_registered_car()
+    {
+        CarVehicle other = null!;
+        var track = new Track(extra: scene =>
+        {
+            var root = scene.CreateObject("Other");
+            root.Node.Position = new Vector3(10f, 0f, -Track.GroundSize * 0.45f);
+            other = CarBuilder.Build(root, CarSpec.CityCar);
+        }).Drive();
+        other.startEngine();
+        other.controllable = true;
+        track.Settle();
+        var parked = other.rigidbody.Position;
+        track.Hold(Key.W);
+        track.Host.RunSeconds(2f);
+        Assert.True(track.Car.SpeedKmh > 10f);
+        Assert.True(Vector3.Distance(parked, other.rigidbody.Position) < 0.01f);
+
+        track.Service.setPlayerVehicle(other);
+        track.Host.RunSeconds(2f);
+        Assert.True(other.SpeedKmh > 10f);
+        Assert.False(track.Car.IsPlayerVehicle);
+        Assert.False(track.Car.rigidbody.NeverSleep);
+    }
+
+    [Fact]
     public void A_removed_car_no_longer_counts_as_the_players()
     {
         var track = new Track(rig: true).Drive();

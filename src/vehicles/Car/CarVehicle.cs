@@ -7,8 +7,8 @@ namespace Curbside.Vehicles;
 
 /// <summary>
 /// A car on its root object: the <see cref="Vehicle"/> the game drives. It reads the player's controls while
-/// <see cref="controllable"/> is true, runs its engine and gearbox every fixed step and its wheels every
-/// physics substep. A car whose engine runs but which is not controllable idles in place with its brakes on.
+/// it is the service's player vehicle and <see cref="controllable"/> is true, runs its engine and gearbox
+/// every fixed step and its wheels every physics substep. A car whose engine runs but which is not controllable idles in place with its brakes on.
 /// </summary>
 public sealed class CarVehicle : Vehicle
 {
@@ -147,7 +147,7 @@ public sealed class CarVehicle : Vehicle
 
         Measure();
         var preset = Preset;
-        var input = isControllable ? ReadPlayerInput() : DriverInput.None;
+        var input = isControllable && FollowsPlayerInput ? ReadPlayerInput() : DriverInput.None;
         LastInput = input;
         if (isControllable && !input.IsIdle) body.WakeUp();
 
@@ -206,6 +206,12 @@ public sealed class CarVehicle : Vehicle
         float trim = controls.SteerAngle * 0.55f;
         controls.SteerAngle = Math.Clamp(SignedSlipAngle * 0.8f + trim, -lockAngle, lockAngle);
     }
+
+    /// <summary>
+    /// The player's controls go to the vehicle the service has as the player's; with no vehicle service in the
+    /// engine, to any controllable car.
+    /// </summary>
+    private bool FollowsPlayerInput => Services.Vehicles is not VehicleService service || ReferenceEquals(service.PlayerVehicle, this);
 
     private DriverInput ReadPlayerInput()
     {
