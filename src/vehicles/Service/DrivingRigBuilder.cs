@@ -107,13 +107,14 @@ public static class DrivingRigBuilder
         var right = Button(scene, "Right", arrows.Node, new Vector2(0, 0), new Vector2(230, 230), new Vector2(320, 50), "arrow-right", Control, Pressed);
 
         var tilt = Group(scene, "Tilt", panel.Node);
-        var indicator = Widget(scene, "Indicator", tilt.Node, new Vector2(0, 0), new Vector2(200, 200), new Vector2(60, 60), Control);
+        // Turned widgets turn about their pivot, so these two are pivoted on their centres.
+        var indicator = Widget(scene, "Indicator", tilt.Node, new Vector2(0, 0), new Vector2(200, 200), new Vector2(160, 160), Control, centred: true);
         indicator.GetComponent<UIImage>()!.Icon = "wheel";
         indicator.GetComponent<UIImage>()!.RaycastTarget = false;
         indicator.AddComponent<SteerIndicator>(i => i.Service = service);
 
         var wheelGroup = Group(scene, "Wheel", panel.Node);
-        var wheelImage = Widget(scene, "SteeringWheel", wheelGroup.Node, new Vector2(0, 0), new Vector2(440, 440), new Vector2(50, 40), Control);
+        var wheelImage = Widget(scene, "SteeringWheel", wheelGroup.Node, new Vector2(0, 0), new Vector2(440, 440), new Vector2(270, 260), Control, centred: true);
         wheelImage.GetComponent<UIImage>()!.Icon = "wheel";
         var wheel = wheelImage.AddComponent<SteeringWheelControl>();
 
@@ -155,10 +156,10 @@ public static class DrivingRigBuilder
         return o;
     }
 
-    private static SceneObject Widget(Scene scene, string name, SceneNode parent, Vector2 anchor, Vector2 size, Vector2 offset, ColorF colour)
+    private static SceneObject Widget(Scene scene, string name, SceneNode parent, Vector2 anchor, Vector2 size, Vector2 offset, ColorF colour, bool centred = false)
     {
         var o = scene.CreateObject(name, parent);
-        o.AddComponent<UIRect>(r => r.Place(anchor, size, offset));
+        o.AddComponent<UIRect>(r => r.Place(anchor, size, offset, centred ? new Vector2(0.5f, 0.5f) : null));
         o.AddComponent<UIImage>(i => i.Color = colour);
         return o;
     }
