@@ -77,6 +77,8 @@ public class BuilderTests
         Assert.Contains("mass", error.Message);
         Assert.Contains("gearbox", error.Message);
         Assert.All(CarSpec.Classes, c => Assert.Empty(c.Problems()));
+        var backwards = CarSpec.Saloon with { Engine = new EngineSpec { TorqueCurve = [new(5000f, 200f), new(2000f, 250f)] } };
+        Assert.Contains(backwards.Problems(), p => p.Contains("torque curve"));
     }
 
     private sealed class Bay : Component

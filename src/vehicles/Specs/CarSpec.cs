@@ -193,6 +193,9 @@ public sealed record CarSpec
         if (!(Gearbox.ReverseRatio > 0f)) yield return "the reverse ratio must be positive";
         if (!(Engine.RedlineRpm > Engine.IdleRpm && Engine.IdleRpm > 0f)) yield return "the rev limit must lie above a positive idle speed";
         if (!(Engine.PeakTorqueNm > 0f)) yield return "the engine needs a positive torque curve";
+        for (int i = 1; i < Engine.TorqueCurve.Count; i++)
+            if (!(Engine.TorqueCurve[i].Rpm > Engine.TorqueCurve[i - 1].Rpm)) { yield return "the torque curve's rpm must rise from point to point"; break; }
+        if (!(Gearbox.UpshiftAt is > 0f and <= 1f)) yield return "the upshift point must lie in 0..1 of the rev limit";
         if (!IsFinite(CenterOfMass)) yield return "centre of mass must be finite";
         if (Drive == DriveLayout.AllWheelDrive && !(FrontDriveShare is >= 0f and <= 1f)) yield return "front drive share must lie in 0..1";
     }
