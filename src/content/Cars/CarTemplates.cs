@@ -39,6 +39,8 @@ public static class CarTemplates
         return new ObjectTemplate(entry.Name, root =>
         {
             CarBuilder.Build(root, spec, parts);
+            var p = entry.Design.Proportions;
+            CarLamps.Fit(root, p.Length * 0.5f, p.Clearance + (p.Height * 0.55f - p.Clearance) * 0.68f);
             root.AddComponent<CarPaintJob>(j =>
             {
                 j.CatalogueIndex = catalogueIndex;

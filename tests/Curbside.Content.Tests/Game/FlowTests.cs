@@ -35,6 +35,19 @@ public class FlowTests
     }
 
     [Fact]
+    public void The_car_drives_out_of_the_garage_door_onto_the_avenue()
+    {
+        var game = new GameHarness();
+        game.Click($"{Garage}/BuyPanel/Drive");
+        game.Host.Input.SetKey(Key.W, true);
+        game.Host.RunSeconds(7f);
+        var car = game.Controller.car.Node.Position;
+        Assert.True(car.Z > MapPlan.Garage.MaxZ + 5f, $"the car is still at {car}");
+        Assert.InRange(car.X, -MapPlan.RoadWidth / 2, MapPlan.RoadWidth / 2);
+        Assert.True(game.Controller.drvcamera.ActiveSelf);
+    }
+
+    [Fact]
     public void Buying_a_car_after_earning_coins_from_adverts()
     {
         var game = new GameHarness();

@@ -65,12 +65,11 @@ public static class GameWorld
         occluders.Add(new Occluder(new(c.X - half.X, c.Z - half.Y), new(c.X + half.X, c.Z + half.Y), GasStation.CanopyHeight, GasStation.CanopyHeight + 1f));
 
         var lamps = new List<BakedLamp>();
+        var warm = new ColorF(0.42f, 0.3f, 0.16f);
         foreach (var p in Streetscape.LampPositions())
-        {
-            // The lamp head hangs 1.55 m out over the road.
-            var head = p + new Vector3(p.X > 0 ? -1.55f : 1.55f, 6f, 0);
-            lamps.Add(new BakedLamp(head, new ColorF(0.42f, 0.3f, 0.16f), 6.5f));
-        }
+            lamps.Add(new BakedLamp(Streetscape.LampHead(p, p.X > 0 ? -90f : 90f), warm, 6.5f));
+        foreach (var (foot, yaw) in ParkingLot.Lamps())
+            lamps.Add(new BakedLamp(Streetscape.LampHead(foot, yaw), warm, 7f));
         foreach (var p in GasStation.LampPositions())
             lamps.Add(new BakedLamp(p, new ColorF(0.36f, 0.32f, 0.26f), 7f));
         lamps.Add(new BakedLamp(new Vector3(0, 5f, MapPlan.Garage.MaxZ + 2f), new ColorF(0.3f, 0.24f, 0.14f), 5f));

@@ -68,6 +68,16 @@ public static class ParkingLot
 
     private static readonly string[] ParallelModels = ["Sedan", "2109", "mer2", "tesla"];
 
+    /// <summary>Lamps along the lot's west and east edges, their arms over the aisles: (foot, yaw).</summary>
+    public static IEnumerable<(Vector3 Foot, float Yaw)> Lamps()
+    {
+        foreach (float z in new[] { -134f, -110.5f, -86.5f, -70f })
+        {
+            yield return (new Vector3(MapPlan.ParkingLot.MinX + 0.6f, 0, z), 90f);
+            yield return (new Vector3(MapPlan.ParkingLot.MaxX - 0.6f, 0, z), 270f);
+        }
+    }
+
     public sealed record Built(IReadOnlyList<SceneObject> Bays, IReadOnlyList<SceneObject> Beacons);
 
     public static Built Build(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette, Func<string, CarVisual> cars)
@@ -127,6 +137,7 @@ public static class ParkingLot
         }
 
         Obstacles(scene, parent, geometry, palette);
+        foreach (var (foot, yaw) in Lamps()) Streetscape.Lamp(scene, parent, geometry, palette, foot, yaw);
         return new Built(bays, beacons);
     }
 

@@ -24,12 +24,8 @@ public static class Streetscape
     {
         var avenue = MapPlan.Roads[0];
         foreach (var p in LampPositions())
-        {
             // The lamp arm reaches over the road.
-            float yaw = p.X > avenue.Line ? -90f : 90f;
-            geometry.Add(PropMeshes.LampPost, palette.Props, p, SceneKit.Yaw(yaw));
-            SceneKit.Solid(scene, "Lamp", parent, p + new Vector3(0, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f));
-        }
+            Lamp(scene, parent, geometry, palette, p, p.X > avenue.Line ? -90f : 90f);
 
         var rnd = new Random(4242);
         var trees = new List<(Vector3 Position, int Kind)>();
@@ -58,11 +54,26 @@ public static class Streetscape
             var tree = Trees.Kinds[kind];
             var rot = SceneKit.Yaw((float)rnd.NextDouble() * 360f);
             float scale = 0.85f + (float)rnd.NextDouble() * 0.35f;
-            geometry.Add(tree.Trunk, palette.Props, p, rot, scale: scale);
-            geometry.Add(tree.Crown, palette.Foliage, p, rot, scale: scale);
-            if (kind != 3) SceneKit.Solid(scene, "Tree", parent, p + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f));
+            // Trees stand on their own (not merged) so that the distant ones draw from coarser meshes.
+            var obj = scene.CreateObject("Tree", parent);
+            obj.Node.SetLocalPose(p, rot, new Vector3(scale));
+            SceneKit.Surface(scene, "Trunk", obj.Node, tree.Trunk, palette.Props);
+            SceneKit.Surface(scene, "Crown", obj.Node, tree.Crown, palette.Foliage);
+            if (kind != 3) obj.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.5f, 3f, 0.5f); c.Center = new Vector3(0, 1.5f, 0); });
         }
     }
+
+    /// <summary>A street lamp at <paramref name="foot"/> whose arm points along <paramref name="yaw"/>.</summary>
+    public static void Lamp(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette, Vector3 foot, float yaw)
+    {
+        var rotation = SceneKit.Yaw(yaw);
+        geometry.Add(PropMeshes.LampPost, palette.Props, foot, rotation);
+        geometry.Add(PropMeshes.LampLens, palette.LampGlow, foot, rotation);
+        SceneKit.Solid(scene, "Lamp", parent, foot + new Vector3(0, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f));
+    }
+
+    /// <summary>Where the head of a lamp standing at <paramref name="foot"/> with its arm along <paramref name="yaw"/> hangs.</summary>
+    public static Vector3 LampHead(Vector3 foot, float yaw) => foot + Vector3.Transform(new Vector3(0, 6f, 1.55f), SceneKit.Yaw(yaw));
 
     private static void Scatter(Random rnd, List<(Vector3, int)> trees, Area area, int count, IReadOnlyList<CityBuilder.Building> buildings,
         Func<float, float, bool>? where = null)

@@ -13,22 +13,18 @@ public static class CarBodyGenerator
 {
     private const int RingSize = 10;
 
+    /// <summary>Beyond this distance a car is drawn from its coarse stand-in (fewer sections, no small parts).</summary>
+    public const float FarDistance = 35f;
+
     public static CarModel Build(string name, CarDesign design)
     {
         var p = design.Proportions;
         float hl = p.Length * 0.5f;
         var (axleRear, axleFront) = Axles(p);
         var profile = BodyProfiles.For(design.Shape);
-        var baseZ = profile.Select(s => -hl + s.Z * p.Length).ToArray();
 
-        var parts = Enum.GetValues<CarPart>().ToDictionary(part => part, _ => new MeshBuilder());
-        var (rings, stationsZ) = Loft(design, part => parts[part]);
-
-        var front = rings[^1];
-        var rear = rings[0];
-        AddLamps(parts, design, front, stationsZ[^1], rear, stationsZ[0], p);
-        AddBumpers(parts, p, stationsZ[0], stationsZ[^1]);
-        AddExtras(parts, design, p, profile, baseZ, rings, stationsZ);
+        var parts = Parts(design, detailed: true);
+        var far = Parts(design, detailed: false);
 
         float windshieldZ = -hl + profile.First(s => s.Next == SegmentKind.Windshield).Z * p.Length;
         float roofY = profile.Max(s => s.Roof) * p.Height;
@@ -46,7 +42,12 @@ public static class CarBodyGenerator
 
         var body = new Dictionary<CarPart, Mesh>();
         foreach (var (part, builder) in parts)
-            if (!builder.IsEmpty) body[part] = builder.Build($"{name}_{part.ToString().ToLowerInvariant()}");
+        {
+            if (builder.IsEmpty) continue;
+            string partName = $"{name}_{part.ToString().ToLowerInvariant()}";
+            var lods = far[part].IsEmpty ? null : new[] { new MeshLod(far[part].Build(partName + "_far"), FarDistance) };
+            body[part] = builder.Build(partName, lods);
+        }
         var bounds = body.Values.Select(m => m.Bounds).Aggregate((x, y) => x.Encapsulate(y));
         return new CarModel
         {
@@ -61,6 +62,21 @@ public static class CarBodyGenerator
         };
     }
 
+    /// <summary>The body's parts, lofted, with lamps and bumpers; the detailed version adds arches in full, mirrors and extras.</summary>
+    private static Dictionary<CarPart, MeshBuilder> Parts(CarDesign design, bool detailed)
+    {
+        var p = design.Proportions;
+        float hl = p.Length * 0.5f;
+        var profile = BodyProfiles.For(design.Shape);
+        var baseZ = profile.Select(s => -hl + s.Z * p.Length).ToArray();
+        var parts = Enum.GetValues<CarPart>().ToDictionary(part => part, _ => new MeshBuilder());
+        var (rings, stationsZ) = Loft(design, part => parts[part], detailed ? 8 : 4);
+        AddLamps(parts, design, rings[^1], stationsZ[^1], rings[0], stationsZ[0], p);
+        AddBumpers(parts, p, stationsZ[0], stationsZ[^1]);
+        if (detailed) AddExtras(parts, design, p, profile, baseZ, rings, stationsZ);
+        return parts;
+    }
+
     /// <summary>The lofted shell alone, every part in one mesh (a closed surface).</summary>
     public static Mesh Shell(string name, CarDesign design)
     {
@@ -72,7 +88,7 @@ public static class CarBodyGenerator
     private static (float Rear, float Front) Axles(BodyProfiles.Proportions p) =>
         (-p.Wheelbase * 0.5f + p.AxleShift * p.Length, p.Wheelbase * 0.5f + p.AxleShift * p.Length);
 
-    private static (List<Vector2[]> Rings, List<float> Z) Loft(CarDesign design, Func<CarPart, MeshBuilder> target)
+    private static (List<Vector2[]> Rings, List<float> Z) Loft(CarDesign design, Func<CarPart, MeshBuilder> target, int archSteps = 8)
     {
         var p = design.Proportions;
         float hl = p.Length * 0.5f;
@@ -88,8 +104,8 @@ public static class CarBodyGenerator
         float archRadius = p.WheelRadius * 1.1f + 0.02f;
         var zs = new List<float>(baseZ);
         foreach (float axle in new[] { axleRear, axleFront })
-            for (int k = 0; k <= 8; k++)
-                zs.Add(axle - archRadius * MathF.Cos(k * MathF.PI / 8f) * 1.001f);
+            for (int k = 0; k <= archSteps; k++)
+                zs.Add(axle - archRadius * MathF.Cos(k * MathF.PI / archSteps) * 1.001f);
         zs.Sort();
         var stationsZ = new List<float>();
         foreach (float z in zs)

@@ -9,6 +9,15 @@ public static class WheelGenerator
 {
     public static (Mesh Tyre, Mesh Rim) Build(string name, float radius, float width, int spokes)
     {
+        var (farTyre, farRim) = Make(radius, width, 0, 8);
+        var (tyre, rim) = Make(radius, width, spokes, 18);
+        return (tyre.Build($"{name}_tyre", [new MeshLod(farTyre.Build($"{name}_tyre_far"), CarBodyGenerator.FarDistance)]),
+            rim.Build($"{name}_rim", [new MeshLod(farRim.Build($"{name}_rim_far"), CarBodyGenerator.FarDistance)]));
+    }
+
+    /// <summary>The tyre and the rim with <paramref name="segments"/> around; no spokes when <paramref name="spokes"/> is 0.</summary>
+    private static (MeshBuilder Tyre, MeshBuilder Rim) Make(float radius, float width, int spokes, int segments)
+    {
         float rimRadius = radius * 0.64f;
         float hw = width * 0.5f;
         var toX = Quat.FromToRotation(Vector3.UnitY, Vector3.UnitX);
@@ -21,18 +30,18 @@ public static class WheelGenerator
             [
                 new(rimRadius, -hw), new(radius * 0.9f, -hw), new(radius, -hw * 0.6f), new(radius, hw * 0.6f),
                 new(radius * 0.9f, hw), new(rimRadius, hw), new(rimRadius, -hw),
-            ], 18);
+            ], segments);
             // The dark dish behind the spokes.
-            Primitives.Ring(tyre, 0, rimRadius, 14, hw * 0.15f);
+            Primitives.Ring(tyre, 0, rimRadius, Math.Max(6, segments - 4), hw * 0.15f);
         });
 
         var rim = new MeshBuilder();
         rim.With(Vector3.Zero, toX, () =>
         {
             // Lip, hub and spokes stand out from the dish.
-            Primitives.Lathe(rim, [new(rimRadius * 0.86f, hw * 0.15f), new(rimRadius, hw * 0.55f), new(rimRadius * 0.97f, hw * 0.6f), new(rimRadius * 0.86f, hw * 0.15f)], 18);
-            Primitives.Lathe(rim, [new(0, hw * 0.15f), new(rimRadius * 0.2f, hw * 0.15f), new(rimRadius * 0.18f, hw * 0.6f), new(0, hw * 0.62f)], 10);
-            int count = Math.Max(3, spokes);
+            Primitives.Lathe(rim, [new(rimRadius * 0.86f, hw * 0.15f), new(rimRadius, hw * 0.55f), new(rimRadius * 0.97f, hw * 0.6f), new(rimRadius * 0.86f, hw * 0.15f)], segments);
+            Primitives.Lathe(rim, [new(0, hw * 0.15f), new(rimRadius * 0.2f, hw * 0.15f), new(rimRadius * 0.18f, hw * 0.6f), new(0, hw * 0.62f)], Math.Max(6, segments / 2));
+            int count = spokes <= 0 ? 0 : Math.Max(3, spokes);
             for (int k = 0; k < count; k++)
             {
                 float a = k * MathF.Tau / count;
@@ -43,6 +52,6 @@ public static class WheelGenerator
                     () => Primitives.Box(rim, Vector3.Zero, new Vector3(rimRadius * (count > 7 ? 0.1f : 0.16f), hw * 0.3f, len)));
             }
         });
-        return (tyre.Build($"{name}_tyre"), rim.Build($"{name}_rim"));
+        return (tyre, rim);
     }
 }

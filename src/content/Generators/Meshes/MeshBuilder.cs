@@ -153,8 +153,12 @@ public sealed class MeshBuilder
 
     public bool IsEmpty => indices.Count == 0;
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(),
-        anyColor ? colors.ToArray() : null, Uv2Projection is null ? null : uv2.ToArray());
+    /// <summary>The finished mesh, with coarser stand-ins for the distance when given.</summary>
+    public Mesh Build(string name, IReadOnlyList<MeshLod>? lods = null) => new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(),
+        anyColor ? colors.ToArray() : null, Uv2Projection is null ? null : uv2.ToArray())
+    {
+        Lods = lods ?? Array.Empty<MeshLod>(),
+    };
 
     private static bool IsDegenerate(Vector3 a, Vector3 b, Vector3 c) => Vec3.Cross(b - a, c - a).LengthSquared() < 1e-12f;
 }

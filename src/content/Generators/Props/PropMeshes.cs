@@ -93,6 +93,12 @@ public static class PropMeshes
             Primitives.Box(b, new Vector3(s, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.4f));
     }));
 
+    /// <summary>The glowing underside of the lamp head, drawn unlit so the lamps read at night.</summary>
+    public static Mesh LampLens => lampLens.Value;
+
+    private static readonly Lazy<Mesh> lampLens = new(() => Build("lamp_lens", b =>
+        b.Panel(new Vector3(0, 6.165f, 1.55f), -Vector3.UnitY, Vector3.UnitX, new Vector2(0.24f, 0.5f))));
+
     public static Mesh Cone => cone.Value;
     public static Mesh Barrier => barrier.Value;
     public static Mesh Crate => crate.Value;

@@ -9,6 +9,9 @@ public static class Trees
 {
     public sealed record Tree(Mesh Trunk, Mesh Crown, float Height);
 
+    /// <summary>Beyond this distance trees are drawn from coarser meshes.</summary>
+    public const float FarDistance = 60f;
+
     private static readonly Lazy<IReadOnlyList<Tree>> kinds = new(() =>
     [
         Broadleaf("tree_round", 5.5f, 2.4f, 3),
@@ -21,8 +24,21 @@ public static class Trees
 
     private static Tree Broadleaf(string name, float height, float crownRadius, int seed)
     {
+        var (trunk, crown) = (BroadleafTrunk(height, 7), BroadleafCrown(height, crownRadius, seed, 8, 6));
+        var (farTrunk, farCrown) = (BroadleafTrunk(height, 4), BroadleafCrown(height, crownRadius, seed, 5, 4));
+        return new Tree(trunk.Build(name + "_trunk", [new MeshLod(farTrunk.Build(name + "_trunk_far"), FarDistance)]),
+            crown.Build(name + "_crown", [new MeshLod(farCrown.Build(name + "_crown_far"), FarDistance)]), height);
+    }
+
+    private static MeshBuilder BroadleafTrunk(float height, int segments)
+    {
         var trunk = new MeshBuilder { Color = new ColorRgba8(110, 80, 55) };
-        Primitives.Frustum(trunk, 0.22f, 0.14f, 0, height * 0.6f, 7);
+        Primitives.Frustum(trunk, 0.22f, 0.14f, 0, height * 0.6f, segments);
+        return trunk;
+    }
+
+    private static MeshBuilder BroadleafCrown(float height, float crownRadius, int seed, int segments, int rings)
+    {
         var crown = new MeshBuilder();
         var rnd = new Random(seed);
         // Three overlapping blobs read as one leafy crown from any side.
@@ -32,22 +48,31 @@ public static class Trees
             float shade = 0.85f + 0.15f * k / 2f;
             crown.Color = new ColorRgba8((byte)(70 * shade), (byte)(140 * shade), (byte)(55 * shade));
             float r = crownRadius * (1f - k * 0.15f);
-            Primitives.Sphere(crown, new Vector3(0, height - crownRadius, 0) + offset, new Vector3(r, r * 0.85f, r), 8, 6);
+            Primitives.Sphere(crown, new Vector3(0, height - crownRadius, 0) + offset, new Vector3(r, r * 0.85f, r), segments, rings);
         }
-        return new Tree(trunk.Build(name + "_trunk"), crown.Build(name + "_crown"), height);
+        return crown;
     }
 
     private static Tree Conifer(string name, float height, float radius)
     {
-        var trunk = new MeshBuilder { Color = new ColorRgba8(100, 72, 50) };
-        Primitives.Frustum(trunk, 0.2f, 0.1f, 0, height * 0.4f, 7);
-        var crown = new MeshBuilder { Color = new ColorRgba8(40, 100, 60) };
-        for (int k = 0; k < 3; k++)
+        MeshBuilder Trunk(int segments)
         {
-            float y0 = height * (0.2f + k * 0.22f);
-            float r = radius * (1f - k * 0.25f);
-            crown.With(new Vector3(0, y0, 0), Quaternion.Identity, () => Primitives.Frustum(crown, r, 0, 0, height * 0.45f, 9));
+            var trunk = new MeshBuilder { Color = new ColorRgba8(100, 72, 50) };
+            Primitives.Frustum(trunk, 0.2f, 0.1f, 0, height * 0.4f, segments);
+            return trunk;
         }
-        return new Tree(trunk.Build(name + "_trunk"), crown.Build(name + "_crown"), height);
+        MeshBuilder Crown(int segments, int tiers)
+        {
+            var crown = new MeshBuilder { Color = new ColorRgba8(40, 100, 60) };
+            for (int k = 0; k < tiers; k++)
+            {
+                float y0 = height * (0.2f + k * 0.66f / tiers);
+                float r = radius * (1f - k * 0.75f / tiers);
+                crown.With(new Vector3(0, y0, 0), Quaternion.Identity, () => Primitives.Frustum(crown, r, 0, 0, height * 0.45f, segments));
+            }
+            return crown;
+        }
+        return new Tree(Trunk(7).Build(name + "_trunk", [new MeshLod(Trunk(4).Build(name + "_trunk_far"), FarDistance)]),
+            Crown(9, 3).Build(name + "_crown", [new MeshLod(Crown(5, 2).Build(name + "_crown_far"), FarDistance)]), height);
     }
 }
