@@ -8,7 +8,8 @@ public sealed record QualityPreset(
     float ShadowDistance,
     float DrawDistance,
     float LodBias,
-    int PointLights)
+    int PointLights,
+    bool SmoothEdges = false)
 {
     public bool Shadows => ShadowMapSize > 0;
 
@@ -20,7 +21,8 @@ public sealed record QualityPreset(
         new("Simple", 0.7f, 0, 0, 300, 0.6f, 4),
         new("Low", 0.8f, 0, 0, 350, 0.75f, 8),
         new("Medium", 1f, 0, 0, 600, 1f, 8),
-        new("High", 1f, 2048, 60, 900, 1.5f, 8),
+        // High smooths edges in one pass over the finished picture.
+        new("High", 1f, 2048, 60, 900, 1.5f, 8, SmoothEdges: true),
         // Ultra draws the world at 1.5 times the window's size and filters it down: smoother edges.
         new("Ultra", 1.5f, 4096, 110, 1500, 2f, 8),
     ];

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly ShaderProgram depth = new("shadow", DepthShaderSource.Vertex, DepthShaderSource.Fragment, instanced: true);
     private readonly SkyRenderer sky = new();
+    private readonly ShaderProgram smoothing = new("edge smoothing", null, EdgeSmoothingShaderSource.Fragment, instanced: false);
     private readonly SurfaceBatcher batcher = new();
     private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
     private readonly Matrix4x4[] single = new Matrix4x4[1];
@@ -26,6 +27,9 @@ public sealed class SceneRenderer : IDisposable
     private bool hasOffscreen;
     private Scene? lastScene;
     private int frame;
+    private readonly int smoothingTexel;
+
+    public SceneRenderer() => smoothingTexel = smoothing.Location("texel");
 
     public QualityPreset Preset { get; private set; } = QualityPreset.For(4);
     public SurfaceBatcher Batcher => batcher;
@@ -68,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
 
         float scale = Preset.ResolutionScale;
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
-        bool useOffscreen = w != width || h != height;
+        bool useOffscreen = w != width || h != height || Preset.SmoothEdges;
         if (useOffscreen) EnsureOffscreen(w, h);
 
         var settings = scene.RenderSettings;
@@ -123,8 +127,14 @@ public sealed class SceneRenderer : IDisposable
         {
             EndTextureMode();
             Rlgl.DisableColorBlend();
+            if (Preset.SmoothEdges)
+            {
+                smoothing.Set(smoothingTexel, new Vector2(1f / w, 1f / h));
+                BeginShaderMode(smoothing.Shader);
+            }
             DrawTexturePro(offscreen.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (Preset.SmoothEdges) EndShaderMode();
             Rlgl.EnableColorBlend();
         }
     }
@@ -287,6 +297,7 @@ public sealed class SceneRenderer : IDisposable
         if (hasOffscreen) UnloadRenderTexture(offscreen);
         shadowMap?.Dispose();
         sky.Dispose();
+        smoothing.Dispose();
         depth.Dispose();
         lit.Dispose();
         gpu.Dispose();

@@ -8,7 +8,7 @@ public sealed unsafe class ShaderProgram : IDisposable
 {
     private Material material;
 
-    public ShaderProgram(string name, string vertex, string fragment, bool instanced)
+    public ShaderProgram(string name, string? vertex, string fragment, bool instanced)
     {
         Shader = LoadShaderFromMemory(vertex, fragment);
         if (!IsShaderValid(Shader))

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Rendering;
@@ -17,26 +19,58 @@ public sealed class WindowCollection : ICollectionFixture<WindowSession>
 
 /// <summary>
 /// One window shared by the in-process drawing tests: a scene is scripted through a test host, then drawn with the
-/// desktop's renderer and painter and read back.
+/// desktop's renderer and painter and read back. The window's OpenGL context belongs to one thread, so every
+/// drawing call is handed to that thread (tests themselves may run on any).
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
     public const int Width = 640, Height = 360;
 
-    private readonly GameWindow? window;
-    private readonly SceneRenderer? renderer;
-    private readonly FontLibrary? fonts;
-    private readonly UiPainter? painter;
+    private readonly BlockingCollection<Action> work = new();
+    private readonly Thread? thread;
+    private GameWindow? window;
+    private SceneRenderer? renderer;
+    private FontLibrary? fonts;
+    private UiPainter? painter;
     private int rendered;
 
     public WindowSession()
     {
         if (!WindowFactAttribute.HasDisplay) return;
-        window = GameWindow.Open(new WindowSize(Width, Height), fullscreen: false, antiAlias: false);
-        SetTargetFPS(0);
-        renderer = new SceneRenderer();
-        fonts = new FontLibrary();
-        painter = new UiPainter(fonts, renderer.Resources);
+        thread = new Thread(() =>
+        {
+            foreach (var job in work.GetConsumingEnumerable()) job();
+        }) { IsBackground = true, Name = "window" };
+        thread.Start();
+        Run(() =>
+        {
+            window = GameWindow.Open(new WindowSize(Width, Height), fullscreen: false, antiAlias: false);
+            SetTargetFPS(0);
+            renderer = new SceneRenderer();
+            fonts = new FontLibrary();
+            painter = new UiPainter(fonts, renderer.Resources);
+            return 0;
+        });
+    }
+
+    public UiPainter? Painter => painter;
+
+    /// <summary>Runs <paramref name="job"/> on the window's thread and waits for it.</summary>
+    public T Run<T>(Func<T> job)
+    {
+        if (Thread.CurrentThread == thread) return job();
+        T result = default!;
+        ExceptionDispatchInfo? failure = null;
+        using var done = new ManualResetEventSlim();
+        work.Add(() =>
+        {
+            try { result = job(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        failure?.Throw();
+        return result;
     }
 
     public TestHost Host(Action<Scene> compose)
@@ -48,9 +82,7 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Draws the host's scene as it stands and reads the picture back.</summary>
-    public UiPainter? Painter => painter;
-
-    public Picture Render(TestHost host, Curbside.Desktop.Ads.HouseAdOverlay? overlay = null)
+    public Picture Render(TestHost host, Curbside.Desktop.Ads.HouseAdOverlay? overlay = null) => Run(() =>
     {
         renderer!.ApplyQuality(host.Services.Quality.Level);
         BeginDrawing();
@@ -63,12 +95,19 @@ public sealed class WindowSession : IDisposable
         var picture = Picture.FromScreen();
         EndDrawing();
         return picture;
-    }
+    });
 
     public void Dispose()
     {
-        fonts?.Dispose();
-        renderer?.Dispose();
-        window?.Dispose();
+        if (thread is null) return;
+        Run(() =>
+        {
+            fonts?.Dispose();
+            renderer?.Dispose();
+            window?.Dispose();
+            return 0;
+        });
+        work.CompleteAdding();
+        thread.Join();
     }
 }

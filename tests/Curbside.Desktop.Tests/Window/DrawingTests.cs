@@ -165,4 +165,24 @@ public sealed class DrawingTests(WindowSession window)
         Assert.True(near.R > 200 && near.B < 30, $"near {near}");
         Assert.True(far.B > 200 && far.R < 30, $"far {far}");
     }
+
+    [WindowFact]
+    public void High_and_ultra_smooth_stair_stepped_edges()
+    {
+        var host = window.Host(scene =>
+        {
+            TopDown(scene);
+            var white = new MaterialAsset("white") { Kind = MaterialKind.Unlit, Color = ColorF.White };
+            Surface(scene, Box, white, Vector3.Zero, new Vector3(6, 1, 6)).Node.Rotation = Quat.FromEuler(new Vector3(0, 30, 0));
+        });
+        int Blended(int level)
+        {
+            host.Services.Quality.SetQualityLevel(level);
+            var p = window.Render(host);
+            return p.Count(0, 0, p.Width, p.Height, c => Picture.Luma(c) is > 40 and < 215);
+        }
+        int hard = Blended(4);
+        Assert.True(Blended(5) > hard * 3 + 50, "high blends the edge pixels");
+        Assert.True(Blended(6) > hard * 3 + 50, "ultra blends the edge pixels");
+    }
 }

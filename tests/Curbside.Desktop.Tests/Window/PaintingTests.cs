@@ -133,17 +133,20 @@ public sealed class PaintingTests(WindowSession window)
     [WindowFact]
     public void Without_a_font_file_the_built_in_font_still_draws_the_text()
     {
-        using var fonts = new FontLibrary("/no/such/font.ttf");
-        using var gpu = new Curbside.Desktop.Rendering.GpuResources();
-        var painter = new UiPainter(fonts, gpu);
-        Assert.Null(fonts.Path);
-
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        painter.DrawTextBlock("HELLO", new Raylib_cs.Rectangle(0, 0, WindowSession.Width, WindowSession.Height), 60,
-            new Raylib_cs.Color(255, 255, 255, 255), TextAlign.Center, false);
-        var p = Picture.FromScreen();
-        Raylib_cs.Raylib.EndDrawing();
+        var p = window.Run(() =>
+        {
+            using var fonts = new FontLibrary("/no/such/font.ttf");
+            using var gpu = new Curbside.Desktop.Rendering.GpuResources();
+            var painter = new UiPainter(fonts, gpu);
+            Assert.Null(fonts.Path);
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            painter.DrawTextBlock("HELLO", new Raylib_cs.Rectangle(0, 0, WindowSession.Width, WindowSession.Height), 60,
+                new Raylib_cs.Color(255, 255, 255, 255), TextAlign.Center, false);
+            var picture = Picture.FromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+            return picture;
+        });
 
         int lit = p.Count(0, 0, p.Width, p.Height, c => c.R > 128);
         Assert.True(lit > 500, $"{lit} text pixels");
