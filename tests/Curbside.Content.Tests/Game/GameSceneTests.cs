@@ -97,6 +97,21 @@ public class GameSceneTests
             Assert.True(MathF.Abs(p.X) < MapPlan.BorderLine - 5 && MathF.Abs(p.Z) < MapPlan.BorderLine - 5, $"{p} is near the border");
     }
 
+    [Fact]
+    public void Every_mesh_the_scene_draws_is_well_formed_and_its_distant_stand_ins_too()
+    {
+        var game = new GameHarness();
+        // The raised buildings' modules come from the building content's own generator, which has its own tests.
+        static bool Raised(SceneObject o) => o.Node.Parent is { } p && (p.Name.StartsWith("Raised_", StringComparison.Ordinal) || Raised(p.Object));
+        var meshes = game.Scene.AllObjects(includeInactive: true).Where(o => !Raised(o))
+            .SelectMany(o => o.GetComponents<RenderSurface>()).Select(s => s.Mesh!)
+            .SelectMany(m => m.Lods.Select(l => l.Mesh).Prepend(m)).Distinct().ToList();
+        Assert.True(meshes.Count > 50);
+        foreach (var mesh in meshes)
+            Assert.Null(MeshChecks.WellFormed(mesh));
+        Assert.All(meshes.Where(m => m.HasUv2).SelectMany(m => m.Uv2.ToArray()), uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1));
+    }
+
     [Theory]
     [InlineData("Ref/refdawn"), InlineData("Ref/refday"), InlineData("Ref/refnight")]
     public void Reflection_cubemaps_load_by_path(string path)

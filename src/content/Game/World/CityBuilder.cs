@@ -8,7 +8,9 @@ namespace Curbside.Content.Game.World;
 /// <summary>Raises simple town buildings along the edges of the blocks that hold no special site.</summary>
 public static class CityBuilder
 {
-    public sealed record Building(Area Footprint, float Height, int Facade);
+    /// <param name="Raised">Raised by the building generator from the authored buildings instead of drawn as a plain box.</param>
+    /// <param name="FacesNorth">Its street side is the north side of the footprint.</param>
+    public sealed record Building(Area Footprint, float Height, int Facade, bool Raised = false, bool FacesNorth = false);
 
     /// <summary>The buildings of the map, the same every run.</summary>
     public static IReadOnlyList<Building> Plan()
@@ -30,7 +32,9 @@ public static class CityBuilder
                     float z0 = edge < 0 ? block.MinZ : block.MaxZ - depth;
                     var fp = new Area(x + 0.5f, z0, x + frontage - 0.5f, z0 + depth);
                     int storeys = 2 + rnd.Next(0, 6);
-                    list.Add(new Building(fp, storeys * 3f + 0.6f, rnd.Next(0, 3)));
+                    // The buildings along the avenue, the street seen most, get the generator's detailed facades.
+                    bool raised = MathF.Min(MathF.Abs(fp.MinX), MathF.Abs(fp.MaxX)) < 12f;
+                    list.Add(new Building(fp, storeys * 3f + 0.6f, rnd.Next(0, 3), raised, FacesNorth: edge > 0));
                     x += frontage;
                 }
             }
@@ -44,6 +48,11 @@ public static class CityBuilder
         foreach (var b in buildings)
         {
             var fp = b.Footprint;
+            if (b.Raised)
+            {
+                SceneKit.Solid(scene, $"Building_{n++}", parent, fp.Center(b.Height / 2), new Vector3(fp.Width, b.Height, fp.Depth));
+                continue;
+            }
             var c = fp.Center();
             var walls = geometry.For(palette.Facade(b.Facade), c);
             float h = b.Height;

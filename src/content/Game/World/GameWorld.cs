@@ -19,6 +19,9 @@ public static class GameWorld
 
     private static readonly Lazy<Texture> lightmap = new(BakeLightmap);
 
+    // The authored buildings are read once per process; a missing or broken file fails the scene with its path.
+    private static readonly Lazy<Stackwell.Loading.BuildingAssets> assets = new(() => Curbside.Content.Buildings.BuildingCatalog.Load());
+
     public static Texture Lightmap => lightmap.Value;
 
     public static Parts Build(Scene scene, Palette palette)
@@ -38,6 +41,7 @@ public static class GameWorld
         RoadBuilder.Build(geometry, palette);
         var buildings = CityBuilder.Plan();
         CityBuilder.Build(scene, root.Node, geometry, palette, buildings);
+        RaisedBuildings.Build(scene, root.Node, buildings, assets.Value);
         Streetscape.Build(scene, root.Node, geometry, palette, buildings);
         ParkSite.Build(scene, root.Node, geometry, palette);
         var parked = new Dictionary<string, CarVisual>();
