@@ -22,6 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceBatcher batcher = new();
     private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
     private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly Vector4[] reachPos = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] reachColor = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] reachDir = new Vector4[LitShaderSource.MaxPointLights];
+    private int uploadedLights = -1;
     private ShadowMap? shadowMap;
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
@@ -154,10 +158,7 @@ public sealed class SceneRenderer : IDisposable
             p.SetMap(MaterialMapIndex.Height, shadowMap.DepthTexture);
         }
         else p.SetMap(MaterialMapIndex.Height, gpu.White);
-        p.Set(lit.PointCount, lights.Count);
-        p.Set(lit.PointPos, lights.Positions, lights.Count);
-        p.Set(lit.PointColor, lights.Colors, lights.Count);
-        p.Set(lit.PointDir, lights.Directions, lights.Count);
+        uploadedLights = -1;
         p.Set(lit.FogParams, new Vector4(settings.Fog ? 1 : 0, settings.FogStart, settings.FogEnd, 0));
         p.Set(lit.FogColor, LitShader.Rgb(settings.FogColor));
         var skyMaterial = settings.Skybox;
@@ -198,9 +199,35 @@ public sealed class SceneRenderer : IDisposable
         p.Set(lit.LightmapST, lightmapST);
     }
 
+    /// <summary>Hands the shader only the chosen lights that reach <paramref name="box"/>: fewer lights, cheaper pixels.</summary>
+    private void SetLightsReaching(in Bounds box)
+    {
+        int mask = 0, n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var p = lights.Positions[i];
+            var center = new Vector3(p.X, p.Y, p.Z);
+            var nearest = Vector3.Clamp(center, box.Min, box.Max);
+            if (Vector3.DistanceSquared(nearest, center) > p.W * p.W) continue;
+            mask |= 1 << i;
+            reachPos[n] = p;
+            reachColor[n] = lights.Colors[i];
+            reachDir[n] = lights.Directions[i];
+            n++;
+        }
+        if (mask == uploadedLights) return;
+        uploadedLights = mask;
+        var prog = lit.Program;
+        prog.Set(lit.PointCount, n);
+        prog.Set(lit.PointPos, reachPos, n);
+        prog.Set(lit.PointColor, reachColor, n);
+        prog.Set(lit.PointDir, reachDir, n);
+    }
+
     private void DrawBatch(Batch batch, RenderSettings settings)
     {
         if (batch.VisibleCount == 0) return;
+        SetLightsReaching(batch.VisibleBounds);
         SetMaterial(batch.Material, settings, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         for (int level = 0; level < batch.Levels.Length; level++)
@@ -241,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (e, _) in list)
         {
             var m = e.Material!;
+            SetLightsReaching(e.Bounds);
             SetMaterial(m, settings, e.LightmapIndex, e.LightmapScaleOffset, e.ReceiveShadows);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(e.Mirrored ? 1 : 0);

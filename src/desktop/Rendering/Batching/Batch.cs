@@ -40,6 +40,9 @@ public sealed class Batch
     public InstanceList ShadowPlain { get; } = new();
     public InstanceList ShadowMirrored { get; } = new();
 
+    /// <summary>The box around this frame's visible instances (meaningful when any is visible).</summary>
+    public Bounds VisibleBounds { get; private set; }
+
     public int Members { get; internal set; }
     internal int ListIndex = -1;
 
@@ -54,6 +57,8 @@ public sealed class Batch
             return n;
         }
     }
+
+    internal void AddVisible(in Bounds b) => VisibleBounds = VisibleCount == 0 ? b : VisibleBounds.Encapsulate(b);
 
     internal void ClearFrame()
     {

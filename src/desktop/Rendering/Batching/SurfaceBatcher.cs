@@ -73,7 +73,11 @@ public sealed class SurfaceBatcher
             {
                 VisibleInstances++;
                 if (material.Transparent) transparent.Add((e, toCenter));
-                else batch.VisibleAt(Level(batch, toCenter * lodScale), e.Mirrored).Add(e.Gl);
+                else
+                {
+                    batch.AddVisible(e.Bounds);
+                    batch.VisibleAt(Level(batch, toCenter * lodScale), e.Mirrored).Add(e.Gl);
+                }
             }
             if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
                 && shadow.Intersects(e.Bounds))
