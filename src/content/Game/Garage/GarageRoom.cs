@@ -61,8 +61,8 @@ public static class GarageRoom
 
         // The back wall: a big lit name board and a light strip.
         var name = palette.Sign("CURBSIDE", new ColorRgba8(255, 190, 40), new ColorRgba8(20, 22, 28), 256, 48, lit: true);
-        geometry.For(name, c).Panel(new Vector3(0, 4.3f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(11f, 2f));
-        amber.Panel(new Vector3(0, 2.2f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(hall.Width - 1f, 0.08f));
+        geometry.For(name, c).Panel(new Vector3(0, 3.5f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(11f, 2f));
+        amber.Panel(new Vector3(0, 2.05f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(hall.Width - 1f, 0.08f));
         amber.Panel(new Vector3(0, 0.12f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(hall.Width, 0.06f));
 
         // Ceiling light panels.
