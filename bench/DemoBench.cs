@@ -45,7 +45,7 @@ public sealed class DemoBench : IBenchmark
             output.WriteLine($"   no window for the draw figures: {problem}");
             return true;
         }
-        using var window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, antiAlias: true);
+        using var window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, antiAlias: false); // as the host opens it
         SetTargetFPS(0);
         using var renderer = new SceneRenderer();
         renderer.ApplyQuality(4);
