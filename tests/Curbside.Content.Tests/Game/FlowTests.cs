@@ -143,7 +143,10 @@ public class FlowTests
         Assert.Equal(2, game.Prefs.GetInt("lvl0"));
         Assert.Equal(1, game.Prefs.GetInt("lvl1"));
         Assert.Contains("PASSED", guide.Hint.Text);
+        Assert.True(guide.Hint.Node.Parent!.Object.ActiveSelf);
         Assert.False(guide.Beacons[0].ActiveSelf);
+        game.Host.RunSeconds(4.5f);
+        Assert.False(guide.Hint.Node.Parent!.Object.ActiveSelf, "the cheer goes away");
 
         game.Click("DrivingCamera/GameHUD/Back");
         game.Click($"{Garage}/Levels");

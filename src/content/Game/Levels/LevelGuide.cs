@@ -16,6 +16,7 @@ public sealed class LevelGuide : Component
     public SceneObject[] Beacons = [];
     public SceneObject LevelList = null!;
     public UIText Status = null!;
+    /// <summary>The hint line; its parent (the pill behind it) shows only while the line has text.</summary>
     public UIText Hint = null!;
 
     private int current = -1;
@@ -42,6 +43,12 @@ public sealed class LevelGuide : Component
             if (Buttons[k].Exists()) Buttons[k].Chosen.RemoveListener(handlers[k]);
     }
 
+    private void Say(string text)
+    {
+        Hint.Text = text;
+        Hint.Node.Parent?.Object.SetActive(text.Length > 0);
+    }
+
     private void Choose(int level, int state)
     {
         string number = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -54,7 +61,7 @@ public sealed class LevelGuide : Component
         for (int k = 0; k < Beacons.Length; k++)
             if (Beacons[k].Exists()) Beacons[k].SetActive(k == level);
         Status.Text = $"LEVEL {number}: DRIVE TO BAY P{number} IN THE PARKING LOT";
-        Hint.Text = $"LEVEL {number}: PARK ALL FOUR WHEELS IN BAY P{number}";
+        Say($"LEVEL {number}: PARK ALL FOUR WHEELS IN BAY P{number}");
         hintTimer = 0;
         LevelList.SetActive(false);
     }
@@ -62,7 +69,7 @@ public sealed class LevelGuide : Component
     private void OnLog(string line)
     {
         if (current < 0 || line != "OK" + current.ToString(CultureInfo.InvariantCulture)) return;
-        Hint.Text = $"LEVEL {(current + 1).ToString(CultureInfo.InvariantCulture)} PASSED!";
+        Say($"LEVEL {(current + 1).ToString(CultureInfo.InvariantCulture)} PASSED!");
         hintTimer = 4f;
         if (current < Beacons.Length && Beacons[current].Exists()) Beacons[current].SetActive(false);
         current = -1;
@@ -72,6 +79,6 @@ public sealed class LevelGuide : Component
     {
         if (hintTimer <= 0) return;
         hintTimer -= Time.DeltaTime;
-        if (hintTimer <= 0) Hint.Text = "";
+        if (hintTimer <= 0) Say("");
     }
 }

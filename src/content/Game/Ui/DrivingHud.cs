@@ -31,7 +31,11 @@ public static class DrivingHud
             UiKit.Show(pause!);
         }, "pause");
 
-        var hint = UiKit.Label(scene, "LevelHint", n, "", 34f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(1000, 60), new Vector2(0, -150));
+        // The line naming the chosen level, on a dark pill that the level guide shows only while it has something to say.
+        var pill = UiKit.Rect(scene, "LevelHint", n, new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -150));
+        UiKit.Image(pill, UiKit.PanelColour, 35f, raycast: false);
+        var hint = UiKit.Caption(scene, pill.Node, "", 34f, UiKit.Amber, name: "Text");
+        pill.SetActive(false);
 
         // One-touch gas button and the long pedal share the corner; the controller shows one of them.
         var gas = UiKit.Rect(scene, "Gas", n, new Vector2(1, 0), new Vector2(240, 240), new Vector2(-50, 60), new Vector2(1, 0));
