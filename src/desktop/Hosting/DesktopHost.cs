@@ -3,6 +3,7 @@ using Curbside.Desktop.Ads;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Sharing;
 using Curbside.Desktop.Ui;
 using Curbside.Platform;
 using Raylib_cs;
@@ -31,6 +32,8 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         var painter = new UiPainter(fonts, renderer.Resources);
         var houseAds = services.Ads as HouseAdProvider;
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
+        var clipboard = services.Share as ClipboardShareTarget;
+        var shareNotice = clipboard is null ? null : new ShareNotice(clipboard, painter);
         var poller = new InputPoller(engine.Input);
         using var signals = new ShutdownSignal();
 
@@ -52,6 +55,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             bool capture = poller.WasPressed(KeyboardKey.F12);
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
+            clipboard?.Advance(dt);
             engine.Update(dt);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
@@ -59,6 +63,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             BeginDrawing();
             renderer.Draw(scene, w, h);
             painter.Paint(scene, w, h);
+            shareNotice?.Paint(w, h);
             overlay?.Run(w, h);
             frames++;
             bool last = options.Frames is { } n && frames >= n;

@@ -1,4 +1,5 @@
 using Curbside.Desktop.Ads;
+using Curbside.Desktop.Sharing;
 using Curbside.Platform;
 using Microsoft.Data.Sqlite;
 
@@ -27,6 +28,7 @@ public sealed class DesktopServices : IDisposable
             Urls = new SystemUrlOpener(),
             Network = new SystemNetworkStatus(),
             Ads = new HouseAdProvider(),
+            Share = new ClipboardShareTarget(),
             IsDesktop = true,
         };
         services.Log.Warned += warnings.Print;
