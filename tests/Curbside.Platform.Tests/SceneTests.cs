@@ -127,6 +127,77 @@ public class SceneTests
         Assert.False(((SceneObject?)null).Exists());
     }
 
+    /// <summary>Writes down, as it is destroyed, the siblings it still sees.</summary>
+    private sealed class SiblingWitness : Component
+    {
+        public List<string> Seen = null!;
+        protected override void OnDestroy() =>
+            Seen.Add(Object.Name + ":" + string.Join(",", (Node.Parent?.Children ?? Scene.Roots).Select(n => n.Name)));
+    }
+
+    // Which of ten siblings are destroyed, in the order asked.
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0 })]
+    [InlineData(new[] { 0, 2, 4, 6, 8 })]
+    [InlineData(new[] { 9, 0, 5 })]
+    public void Destroying_many_siblings_in_one_frame_keeps_the_rest_in_order(int[] doomed)
+    {
+        foreach (bool underParent in new[] { true, false })
+        {
+            var host = new TestHost();
+            var seen = new List<string>();
+            SceneObject? parent = null;
+            var children = new List<SceneObject>();
+            host.Load(s =>
+            {
+                parent = underParent ? s.CreateObject("parent") : null;
+                for (int i = 0; i < 10; i++)
+                {
+                    var child = s.CreateObject("c" + i, parent?.Node);
+                    child.AddComponent<SiblingWitness>(w => w.Seen = seen);
+                    children.Add(child);
+                }
+            });
+            IReadOnlyList<SceneNode> Siblings() => parent?.Node.Children ?? host.Scene.Roots;
+            string Names() => string.Join(",", Siblings().Select(n => n.Name));
+
+            foreach (int i in doomed) children[i].Destroy();
+            var expectedSeen = new List<string>();
+            var alive = children.Select(c => c.Name).ToList();
+            foreach (int i in doomed)
+            {
+                expectedSeen.Add($"c{i}:{string.Join(",", alive)}");
+                alive.Remove("c" + i);
+            }
+            host.Tick();
+
+            // Each one saw the siblings destroyed before it already gone, and itself still in place.
+            Assert.Equal(expectedSeen, seen);
+            Assert.Equal(string.Join(",", alive), Names());
+            var kept = children.Where(c => c.Exists()).ToList();
+            Assert.Equal(alive, kept.Select(c => c.Name));
+            Assert.All(children.Where(c => !c.Exists()), c => Assert.Null(c.Node.Parent));
+            for (int i = 0; i < kept.Count; i++)
+            {
+                Assert.Same(kept[i].Node, Siblings()[i]);
+                Assert.Equal(i, kept[i].Node.SiblingIndex);
+            }
+
+            // The list stays an ordinary ordered list afterwards.
+            var late = host.Scene.CreateObject("late", parent?.Node);
+            Assert.Equal(Siblings().Count - 1, late.Node.SiblingIndex);
+            late.Node.SiblingIndex = 0;
+            Assert.Equal(string.Join(",", alive.Prepend("late")), Names());
+            if (kept.Count > 0)
+            {
+                kept[^1].Node.SetParent(late.Node);
+                Assert.Equal(string.Join(",", alive.SkipLast(1).Prepend("late")), Names());
+                Assert.Same(late.Node, kept[^1].Node.Parent);
+            }
+        }
+    }
+
     [Fact]
     public void A_template_builds_its_whole_tree_before_creation_moments_and_lands_where_asked()
     {

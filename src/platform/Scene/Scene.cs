@@ -7,7 +7,7 @@ namespace Curbside.Platform;
 /// <summary>Owns the scene objects of one loaded scene and runs their components.</summary>
 public sealed class Scene
 {
-    internal readonly List<SceneNode> RootList = new();
+    internal readonly NodeList RootList = new();
     private readonly UpdateList updates = new(ListKind.Update);
     private readonly UpdateList lateUpdates = new(ListKind.LateUpdate);
     private readonly UpdateList fixedUpdates = new(ListKind.FixedUpdate);
@@ -149,20 +149,20 @@ public sealed class Scene
     private static void MarkDying(SceneNode n)
     {
         n.Object.dying = true;
-        foreach (var c in n.Children) MarkDying(c);
+        foreach (var c in n.ChildList) MarkDying(c);
     }
 
     private static void CallOnDestroy(SceneNode n)
     {
         foreach (var c in n.Object.components)
             if (c.created) c.OnDestroy();
-        foreach (var child in n.Children) CallOnDestroy(child);
+        foreach (var child in n.ChildList) CallOnDestroy(child);
     }
 
     private static void MarkDestroyed(SceneNode n)
     {
         n.Object.IsDestroyed = true;
-        foreach (var child in n.Children) MarkDestroyed(child);
+        foreach (var child in n.ChildList) MarkDestroyed(child);
     }
 
     internal void Unload()

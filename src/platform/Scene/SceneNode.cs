@@ -7,7 +7,8 @@ namespace Curbside.Platform;
 /// </summary>
 public sealed class SceneNode
 {
-    private readonly List<SceneNode> children = new();
+    private readonly NodeList children = new();
+    internal int slot = -1; // where the node sits in its parent's children or the scene's roots
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -136,18 +137,23 @@ public sealed class SceneNode
 
     public int SiblingIndex
     {
-        get => Parent is null ? Object.Scene.RootIndexOf(this) : Parent.children.IndexOf(this);
+        get => Siblings.IndexOf(this);
         set
         {
-            var list = Parent is null ? Object.Scene.RootList : Parent.children;
+            var list = Siblings;
             int current = list.IndexOf(this);
             if (current < 0) return;
-            list.RemoveAt(current);
+            list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
     }
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>The list this node sits in: its parent's children, or the scene's roots.</summary>
+    private NodeList Siblings => Parent is null ? Object.Scene.RootList : Parent.children;
+
+    internal NodeList ChildList => children;
 
     /// <summary>Moves the node under <paramref name="parent"/> (or the scene root), by default keeping its world pose.</summary>
     public void SetParent(SceneNode? parent, bool keepWorldPose = true)
@@ -164,11 +170,9 @@ public sealed class SceneNode
         Quaternion rot = default;
         if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
 
-        if (Parent is null) Object.Scene.RootList.Remove(this);
-        else Parent.children.Remove(this);
+        Siblings.Remove(this);
         Parent = parent;
-        if (parent is null) Object.Scene.RootList.Add(this);
-        else parent.children.Add(this);
+        Siblings.Add(this);
 
         if (keepWorldPose)
         {
@@ -189,14 +193,12 @@ public sealed class SceneNode
     internal void AttachInitial(SceneNode? parent)
     {
         Parent = parent;
-        if (parent is null) Object.Scene.RootList.Add(this);
-        else parent.children.Add(this);
+        Siblings.Add(this);
     }
 
     internal void DetachForDestroy()
     {
-        if (Parent is null) Object.Scene.RootList.Remove(this);
-        else Parent.children.Remove(this);
+        Siblings.Remove(this);
         Parent = null;
     }
 
