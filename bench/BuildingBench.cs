@@ -63,6 +63,7 @@ public sealed class BuildingBench : IBenchmark
             output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
             output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 2)");
             output.WriteLine($"      of which the engine's template instantiation and attaching: {instantiate / floor:F2} × floor");
+            output.WriteLine($"      clearing the building at the end of a frame: {ClearTime(engine, target, () => house.Build(draft)) * 1e3:F2} ms");
         }
         return true;
     }
@@ -90,6 +91,23 @@ public sealed class BuildingBench : IBenchmark
             watch.Stop();
             best = Math.Min(best, watch.Elapsed.TotalSeconds);
             Clear(engine, target);
+        }
+        return best;
+    }
+
+    /// <summary>The best time of deleting every module under the target and ending the frame that removes them.</summary>
+    private static double ClearTime(Engine engine, SceneNode target, Action build)
+    {
+        double best = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            build();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var watch = Stopwatch.StartNew();
+            Clear(engine, target);
+            watch.Stop();
+            best = Math.Min(best, watch.Elapsed.TotalSeconds);
         }
         return best;
     }
