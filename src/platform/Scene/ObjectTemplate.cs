@@ -9,6 +9,7 @@ namespace Curbside.Platform;
 public sealed class ObjectTemplate
 {
     private readonly Action<SceneObject> build;
+    private readonly Quaternion rotation = Quaternion.Identity;
 
     public ObjectTemplate(string name, Action<SceneObject> build)
     {
@@ -18,7 +19,19 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
     public Vector3 Position { get; init; }
-    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+    public Quaternion Rotation
+    {
+        get => rotation;
+        init
+        {
+            rotation = value;
+            NormalizedRotation = Quaternion.Normalize(value);
+        }
+    }
+
+    /// <summary>The rotation as every instance stores it, normalised once rather than per instance.</summary>
+    internal Quaternion NormalizedRotation { get; private set; } = Quaternion.Identity;
+
     public Vector3 Scale { get; init; } = Vector3.One;
 
     internal void Build(SceneObject root) => build(root);

@@ -13,8 +13,8 @@ public sealed class Scene
     private readonly UpdateList fixedUpdates = new(ListKind.FixedUpdate);
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
-    private List<Component>? pendingCreation;
-    private List<Component>? sparePending; // reused by the next composition, so instantiating allocates no list
+    private PendingComponents? pendingCreation;
+    private PendingComponents? sparePending; // reused by the next composition, so instantiating allocates no list
     private int batchDepth;
 
     internal Scene(Engine engine, string name)
@@ -59,7 +59,7 @@ public sealed class Scene
         batchDepth++;
         if (pendingCreation is null)
         {
-            pendingCreation = sparePending ?? new List<Component>();
+            pendingCreation = sparePending ?? new PendingComponents();
             sparePending = null;
         }
         return new CompositionScope(this);
@@ -70,14 +70,15 @@ public sealed class Scene
         if (--batchDepth > 0) return;
         var list = pendingCreation!;
         pendingCreation = null;
-        foreach (var c in list)
+        // Nothing joins this list meanwhile: a composition started by a creation moment takes a list of its own.
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.IsDestroyed || c.created) continue;
             c.created = true;
             c.OnCreate();
         }
-        foreach (var c in list) RefreshComponent(c);
-        // A composition started by a creation moment above took a list of its own, so this one is free again.
+        for (int i = 0; i < list.Count; i++) RefreshComponent(list[i]);
         list.Clear();
         sparePending = list;
     }
@@ -112,7 +113,7 @@ public sealed class Scene
         using (Compose())
         {
             var root = CreateObject(template.Name, parent);
-            root.Node.SetLocalPose(template.Position, template.Rotation, template.Scale);
+            root.Node.SetInitialPose(template.Position, template.NormalizedRotation, template.Scale);
             template.Build(root);
             if (position is { } p) root.Node.Position = p;
             if (rotation is { } r) root.Node.Rotation = r;

@@ -108,6 +108,14 @@ public sealed class SceneNode
         MarkDirty();
     }
 
+    /// <summary>The pose of a node just made: it has no children and is dirty already, and the rotation is normalised.</summary>
+    internal void SetInitialPose(Vector3 position, Quaternion normalizedRotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = normalizedRotation;
+        localScale = scale;
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
