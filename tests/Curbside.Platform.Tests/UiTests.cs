@@ -55,6 +55,35 @@ public class UiTests
     }
 
     [Fact]
+    public void Moving_a_widget_or_a_plain_object_above_one_updates_its_rect_at_once()
+    {
+        SceneObject holder = null!, small = null!, big = null!;
+        UIRect widget = null!;
+        var f = new Fixture(f =>
+        {
+            // A second canvas at the screen's own resolution: one canvas unit is one pixel there.
+            var pixels = f.Host.Scene.CreateObject("pixels");
+            pixels.AddComponent<UIRect>();
+            pixels.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
+            small = f.Widget("small", Middle, new Vector2(300, 300));
+            big = f.Widget("big", Middle, new Vector2(900, 900));
+            holder = f.Host.Scene.CreateObject("holder", pixels.Node);
+            widget = f.Host.Scene.CreateObject("widget", holder.Node)
+                .AddComponent<UIRect>(r => r.Place(Vector2.Zero, new Vector2(60, 60), Vector2.Zero, Vector2.Zero));
+        });
+        Assert.Equal(new Vector2(60, 60), widget.ScreenRect.Size);
+
+        // The plain holder carries no rect, yet the widget below it now follows the other canvas's scale.
+        holder.Node.SetParent(f.Canvas.Node);
+        Assert.Equal(new Vector2(40, 40), widget.ScreenRect.Size);
+
+        widget.Node.SetParent(small.Node);
+        Assert.Equal(new Vector2(540, 260), widget.ScreenRect.Min);
+        widget.Node.SetParent(big.Node);
+        Assert.Equal(new Vector2(340, 60), widget.ScreenRect.Min);
+    }
+
+    [Fact]
     public void A_click_reaches_the_top_most_button_and_what_blocks_or_disables_it_holds()
     {
         int front = 0, back = 0;

@@ -191,8 +191,19 @@ public sealed class SceneNode
             localEulerHint = null;
         }
         MarkDirty();
-        UI.UIRect.LayoutChanged();
+        // Only rectangles below this node depend on where it hangs; a module of a building carries none.
+        if (HasLayoutBelow()) UI.UIRect.LayoutChanged();
         Object.OnParentChanged();
+    }
+
+    /// <summary>Whether this node or one below it lays out UI.</summary>
+    private bool HasLayoutBelow()
+    {
+        foreach (var c in Object.components)
+            if (c is UI.UIRect) return true;
+        foreach (var child in children)
+            if (child.HasLayoutBelow()) return true;
+        return false;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
