@@ -9,8 +9,40 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
 
     private Snapshot? snapshot;
 
-    /// <summary>The valid items as one build sees them.</summary>
-    private sealed record Snapshot(long Stamp, List<ElementItem> Valid);
+    /// <summary>The valid items as one build sees them, with their weights read once.</summary>
+    private sealed class Snapshot
+    {
+        public readonly long Stamp;
+        public readonly ElementItem[] Valid;
+        public readonly int[] Weights;
+        public readonly int Total;
+
+        public Snapshot(long stamp, List<ElementItem> valid)
+        {
+            Stamp = stamp;
+            Valid = valid.ToArray();
+            Weights = new int[Valid.Length];
+            for (int i = 0; i < Valid.Length; i++)
+            {
+                Weights[i] = Valid[i].weight;
+                Total += Weights[i];
+            }
+        }
+
+        /// <summary>The same walk as <see cref="Utils.GetWeightRandom{T}"/>: the first item owns the top of the range.</summary>
+        public ElementItem? Draw(SharedRandom random)
+        {
+            if (Valid.Length == 0) return null;
+            int r = random.Range(0, Total);
+            int remaining = Total;
+            for (int i = 0; i < Valid.Length; i++)
+            {
+                remaining -= Weights[i];
+                if (r >= remaining) return Valid[i];
+            }
+            return Valid[^1];
+        }
+    }
 
     /// <summary>One valid item by weight, from one draw of <paramref name="random"/>; none when no item is valid.</summary>
     public ElementItem? GetRandomValidItem(SharedRandom random)
@@ -20,7 +52,7 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
         if (stamp == 0) return Utils.GetValidWeightRandom(items, random);
         var seen = snapshot;
         if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());
-        return Utils.GetWeightRandom(seen.Valid, random);
+        return seen.Draw(random);
     }
 
     public static ElementItemsCollection Create() => new();

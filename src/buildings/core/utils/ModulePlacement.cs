@@ -9,8 +9,8 @@ namespace Stackwell;
 /// </summary>
 /// <remarks>
 /// A building places tens of thousands of modules along a handful of axes under one parent, so the last look
-/// rotation, Euler rotation and parent frame are kept per thread and reused while they stay the same. The answers
-/// are exactly those computed afresh.
+/// rotation, the parent frame and the local rotation that it gives are kept per thread and reused while they stay
+/// the same. The answers are exactly those computed afresh.
 /// </remarks>
 internal static class ModulePlacement
 {
@@ -21,9 +21,10 @@ internal static class ModulePlacement
         public bool HasLook;
         public Vector3 LookForward, LookUp, LookAngles;
 
-        public bool HasEuler;
+        // The local rotation under the parent frame below that gives the world rotation of these angles.
+        public bool HasRotation;
         public Vector3 Euler;
-        public Quaternion EulerRotation;
+        public Quaternion LocalRotation;
 
         public SceneNode? Parent;
         public Matrix4x4 ParentToWorld;
@@ -61,19 +62,19 @@ internal static class ModulePlacement
         var node = obj.Node;
         node.SetParent(parent, keepWorldPose: false);
         Frame(m, parent);
-        var rotation = Quaternion.Normalize(m.ParentRotationInverse * Rotation(m, angles));
-        node.SetLocalPose(Vector3.Transform(position, m.WorldToParent), rotation, scale);
+        node.SetLocalPose(Vector3.Transform(position, m.WorldToParent), LocalRotation(m, angles), scale);
         return true;
     }
 
-    private static Quaternion Rotation(Memo m, Vector3 angles)
+    private static Quaternion LocalRotation(Memo m, Vector3 angles)
     {
-        if (!m.HasEuler || m.Euler != angles)
+        if (!m.HasRotation || m.Euler != angles)
         {
-            m.EulerRotation = Quaternion.Normalize(Quat.FromEuler(angles));
-            (m.Euler, m.HasEuler) = (angles, true);
+            var world = Quaternion.Normalize(Quat.FromEuler(angles));
+            m.LocalRotation = Quaternion.Normalize(m.ParentRotationInverse * world);
+            (m.Euler, m.HasRotation) = (angles, true);
         }
-        return m.EulerRotation;
+        return m.LocalRotation;
     }
 
     private static void Frame(Memo m, SceneNode parent)
@@ -86,5 +87,6 @@ internal static class ModulePlacement
         m.ParentRotation = rotation;
         m.ParentRotationInverse = Quaternion.Inverse(rotation);
         m.WorldToParent = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        m.HasRotation = false;
     }
 }
