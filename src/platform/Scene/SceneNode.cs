@@ -246,7 +246,14 @@ public sealed class SceneNode
 
     private void EnsureWorld()
     {
-        if (!worldDirty) return;
+        if (worldDirty) ComputeWorld();
+    }
+
+    // Kept out of line: the pose is read far more often than it is recomputed, and inlined matrix work would
+    // make every reader's frame large.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ComputeWorld()
+    {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (Parent is null)
         {
