@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbside.Platform;
 
 namespace Stackwell;
@@ -38,12 +39,16 @@ internal static class ModulePlacement
     public static Vector3 LookAngles(Vector3 forward, Vector3 up)
     {
         var m = Current;
-        if (!m.HasLook || m.LookForward != forward || m.LookUp != up)
-        {
-            m.LookAngles = Quat.ToEuler(Quat.LookRotation(forward, up));
-            (m.LookForward, m.LookUp, m.HasLook) = (forward, up, true);
-        }
+        if (!m.HasLook || m.LookForward != forward || m.LookUp != up) Look(m, forward, up);
         return m.LookAngles;
+    }
+
+    // The answers are computed out of line: they are rarely needed, and inlined they would weigh on every module.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Look(Memo m, Vector3 forward, Vector3 up)
+    {
+        m.LookAngles = Quat.ToEuler(Quat.LookRotation(forward, up));
+        (m.LookForward, m.LookUp, m.HasLook) = (forward, up, true);
     }
 
     /// <summary>
@@ -68,20 +73,28 @@ internal static class ModulePlacement
 
     private static Quaternion LocalRotation(Memo m, Vector3 angles)
     {
-        if (!m.HasRotation || m.Euler != angles)
-        {
-            var world = Quaternion.Normalize(Quat.FromEuler(angles));
-            m.LocalRotation = Quaternion.Normalize(m.ParentRotationInverse * world);
-            (m.Euler, m.HasRotation) = (angles, true);
-        }
+        if (!m.HasRotation || m.Euler != angles) Rotate(m, angles);
         return m.LocalRotation;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Rotate(Memo m, Vector3 angles)
+    {
+        var world = Quaternion.Normalize(Quat.FromEuler(angles));
+        m.LocalRotation = Quaternion.Normalize(m.ParentRotationInverse * world);
+        (m.Euler, m.HasRotation) = (angles, true);
     }
 
     private static void Frame(Memo m, SceneNode parent)
     {
         var toWorld = parent.LocalToWorld;
         var rotation = parent.Rotation;
-        if (m.Parent == parent && m.ParentToWorld == toWorld && m.ParentRotation == rotation) return;
+        if (m.Parent != parent || m.ParentToWorld != toWorld || m.ParentRotation != rotation) Reframe(m, parent, toWorld, rotation);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Reframe(Memo m, SceneNode parent, Matrix4x4 toWorld, Quaternion rotation)
+    {
         m.Parent = parent;
         m.ParentToWorld = toWorld;
         m.ParentRotation = rotation;
