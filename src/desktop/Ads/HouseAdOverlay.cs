@@ -10,20 +10,26 @@ namespace Curbside.Desktop.Ads;
 public sealed class HouseAdOverlay(HouseAdProvider ads, UiPainter painter)
 {
     /// <summary>Handles this frame's clicks and draws; call after the game's UI.</summary>
-    public void Run(int width, int height)
+    public void Run(int width, int height) =>
+        Run(width, height, GetMousePosition(), IsMouseButtonPressed(Raylib_cs.MouseButton.Left), IsKeyPressed(KeyboardKey.Escape));
+
+    /// <summary>
+    /// The same with the pointer given (window pixels from the top left), as when scripted input plays:
+    /// <paramref name="clicked"/> is a press this frame, <paramref name="escape"/> a press of Escape.
+    /// </summary>
+    public void Run(int width, int height, Vector2 pointer, bool clicked, bool escape)
     {
         if (ads.Showing is not { } ad) return;
         var layout = HouseAdLayout.For(width, height);
-        if (ads.CanClose && (IsKeyPressed(KeyboardKey.Escape)
-            || (IsMouseButtonPressed(Raylib_cs.MouseButton.Left) && layout.HitsClose(GetMousePosition()))))
+        if (ads.CanClose && (escape || (clicked && layout.HitsClose(pointer))))
         {
             ads.Close();
             return;
         }
-        Draw(ad, layout, width, height);
+        Draw(ad, layout, width, height, pointer);
     }
 
-    private void Draw(HouseAd ad, HouseAdLayout l, int width, int height)
+    private void Draw(HouseAd ad, HouseAdLayout l, int width, int height, Vector2 pointer)
     {
         float s = l.Scale;
         DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 170));
@@ -52,7 +58,7 @@ public sealed class HouseAdOverlay(HouseAdProvider ads, UiPainter painter)
 
         if (ads.CanClose)
         {
-            bool hover = l.HitsClose(GetMousePosition());
+            bool hover = l.HitsClose(pointer);
             DrawCircleV(l.CloseCenter, l.CloseRadius, hover ? new Color(255, 255, 255, 255) : new Color(235, 238, 245, 230));
             var c = l.CloseCenter;
             float r = l.CloseRadius * 0.9f;
