@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Curbside.Content;
+using Curbside.Desktop.Cli.Scripting;
 using Curbside.Desktop.Hosting;
 
 namespace Curbside.Desktop.Cli;
@@ -48,11 +49,27 @@ public static class CurbsideCommandLine
         CustomParser = ParseScreenshot,
     };
 
+    public static readonly Option<InputScript?> ScriptOption = new("--script")
+    {
+        Description = "Play the input steps of FILE into the run (clicks, held keys, drags, screenshots at given frames); see README.",
+        HelpName = "FILE",
+        CustomParser = ParseScriptFile,
+    };
+
+    public static readonly Option<InputScript?> InputOption = new("--input")
+    {
+        Description = "The same as --script with the steps given here, separated by ';', e.g. \"at 30 click UI/GarageUI/Next; at 40 screenshot a.png\".",
+        HelpName = "STEPS",
+        CustomParser = ParseScriptText,
+    };
+
     /// <summary>Runs the command line; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
     {
         var root = Create(runScene ?? (o => SceneRunner.Run(o, error)));
         var parsed = root.Parse(args);
+        // A mistake gets its message alone; the help is one --help away and would bury it.
+        if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction refused) refused.ShowHelp = false;
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
 
@@ -60,17 +77,29 @@ public static class CurbsideCommandLine
     {
         var root = new RootCommand("Curbside: a 3D car driving and parking game, with a procedural building generator.")
         {
-            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption,
+            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption,
         };
-        root.SetAction(result => runScene(new RunOptions
+        root.Validators.Add(CheckScript);
+        root.SetAction(result =>
         {
-            Scene = result.GetValue(SceneArgument) ?? "game",
-            DataDir = result.GetValue(DataDirOption),
-            Size = result.GetValue(SizeOption),
-            Fullscreen = result.GetValue(FullscreenOption),
-            Frames = result.GetValue(FramesOption),
-            Screenshot = result.GetValue(ScreenshotOption),
-        }));
+            var options = new RunOptions
+            {
+                Scene = result.GetValue(SceneArgument) ?? "game",
+                DataDir = result.GetValue(DataDirOption),
+                Size = result.GetValue(SizeOption),
+                Fullscreen = result.GetValue(FullscreenOption),
+                Frames = result.GetValue(FramesOption),
+                Screenshot = result.GetValue(ScreenshotOption),
+                Script = result.GetValue(ScriptOption) ?? result.GetValue(InputOption),
+            };
+            if (options is { Frames: { } frames, Script: { } script } && frames < script.LastFrame)
+            {
+                result.InvocationConfiguration.Error.WriteLine(
+                    $"curbside: --frames: the run ends at frame {frames}, but the steps of {script.Source} go on to frame {script.LastFrame}.");
+                return SceneRunner.ExitFailed;
+            }
+            return runScene(options);
+        });
         foreach (var extra in ExtraCommands()) root.Subcommands.Add(extra.Create());
         return root;
     }
@@ -90,6 +119,45 @@ public static class CurbsideCommandLine
         catch (Exception e) when (e is TypeLoadException or System.Reflection.ReflectionTypeLoadException or MissingMethodException)
         {
             return ["game", "demo", "showcase"];
+        }
+    }
+
+    private static void CheckScript(CommandResult result)
+    {
+        var file = result.GetResult(ScriptOption);
+        var inline = result.GetResult(InputOption);
+        if (file is not null && inline is not null) result.AddError("--script and --input: give the steps one way, not both.");
+    }
+
+    private static InputScript? ParseScriptFile(ArgumentResult result)
+    {
+        string path = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError("--script: give the file of input steps.");
+            return null;
+        }
+        try
+        {
+            return InputScriptParser.ReadFile(path);
+        }
+        catch (ScriptException e)
+        {
+            result.AddError($"--script: {e.Message}");
+            return null;
+        }
+    }
+
+    private static InputScript? ParseScriptText(ArgumentResult result)
+    {
+        try
+        {
+            return InputScriptParser.ParseInline(result.Tokens.Count > 0 ? result.Tokens[0].Value : "");
+        }
+        catch (ScriptException e)
+        {
+            result.AddError(e.Message);
+            return null;
         }
     }
 

@@ -1,3 +1,5 @@
+using Curbside.Desktop.Cli.Scripting;
+
 namespace Curbside.Desktop.Cli;
 
 /// <summary>What the command line asks of a windowed run.</summary>
@@ -13,6 +15,12 @@ public sealed record RunOptions
 
     /// <summary>Save the last frame here (a .png file).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Input played into the run (--script FILE or --input STEPS); the run then uses fixed frames too.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Whether frames have a fixed duration, so the run repeats.</summary>
+    public bool FixedFrames => Frames is not null || Script is not null;
 
     /// <summary>Frame duration of a scripted run (--frames), so its pictures repeat.</summary>
     public const float ScriptedFrameTime = 1f / 60f;

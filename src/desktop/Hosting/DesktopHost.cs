@@ -37,9 +37,12 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         var poller = new InputPoller(engine.Input);
         using var signals = new ShutdownSignal();
 
-        bool scripted = options.Frames is not null;
+        bool scripted = options.FixedFrames;
+        var player = options.Script is { } script ? new ScriptPlayer(script) : null;
+        int? endFrame = options.Frames ?? player?.LastFrame;
         int targetFps = int.MinValue, frames = 0;
         string? screenshotError = null;
+        var scriptShotErrors = new List<string>();
         bool screenshotTaken = false;
         while (true)
         {
@@ -50,7 +53,13 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             int fps = scripted ? 0 : Math.Max(0, services.Quality.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
             renderer.ApplyQuality(services.Quality.Level);
-            poller.Poll(withhold: houseAds?.IsShowing ?? false, typing: engine.ActiveScene.UI.FocusedField is not null);
+            bool withheld = houseAds?.IsShowing ?? false;
+            poller.Poll(withhold: withheld, typing: engine.ActiveScene.UI.FocusedField is not null);
+            if (player?.Apply(frames + 1, engine.Input, engine.ActiveScene, withheld) is { } stepProblem)
+            {
+                error.WriteLine($"curbside: {stepProblem}");
+                return SceneRunner.ExitScriptFailed;
+            }
             if (poller.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             bool capture = poller.WasPressed(KeyboardKey.F12);
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
@@ -64,10 +73,15 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             renderer.Draw(scene, w, h);
             painter.Paint(scene, w, h);
             shareNotice?.Paint(w, h);
-            overlay?.Run(w, h);
+            if (player is null) overlay?.Run(w, h);
+            else overlay?.Run(w, h, player.WindowPointer, player.PressedThisFrame,
+                player.Holds(frames + 1, Key.Escape) || poller.WasPressed(KeyboardKey.Escape));
             frames++;
-            bool last = options.Frames is { } n && frames >= n;
+            bool last = endFrame is { } n && frames >= n;
             if (capture) SaveF12();
+            if (player is not null)
+                foreach (var shot in player.ScreenshotsAt(frames))
+                    if (Screenshot.Capture(shot) is { } problem) scriptShotErrors.Add(problem);
             if (options.Screenshot is { } file && (last || closing))
             {
                 screenshotError = Screenshot.Capture(file);
@@ -78,11 +92,9 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             if (last || closing) break;
         }
 
-        if (screenshotError is not null)
-        {
-            error.WriteLine($"curbside: {screenshotError}");
-            return SceneRunner.ExitScreenshotFailed;
-        }
+        foreach (var problem in scriptShotErrors) error.WriteLine($"curbside: {problem}");
+        if (screenshotError is not null) error.WriteLine($"curbside: {screenshotError}");
+        if (screenshotError is not null || scriptShotErrors.Count > 0) return SceneRunner.ExitScreenshotFailed;
         return SceneRunner.ExitOk;
     }
 

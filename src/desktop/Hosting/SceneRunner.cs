@@ -7,7 +7,7 @@ namespace Curbside.Desktop.Hosting;
 /// <summary>Opens a scene from the catalog in a window: data folder, services, host. Failures become one clear message.</summary>
 public static class SceneRunner
 {
-    public const int ExitOk = 0, ExitFailed = 1, ExitScreenshotFailed = 3;
+    public const int ExitOk = 0, ExitFailed = 1, ExitScreenshotFailed = 3, ExitScriptFailed = 4;
 
     public static int Run(RunOptions options, TextWriter error)
     {

@@ -1,4 +1,5 @@
 using Curbside.Desktop.Cli;
+using Curbside.Desktop.Cli.Scripting;
 using Curbside.Desktop.Tests.Support;
 
 namespace Curbside.Desktop.Tests.Cli;
@@ -78,5 +79,44 @@ public sealed class CommandLineTests
         Assert.Equal(1, code);
         Assert.Contains(data, error.ToString());
         Assert.Single(error.ToString().Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void A_script_reaches_the_run_and_its_run_lasts_to_its_last_step()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("tour.txt"), "at 30 click UI/GarageUI/Next\nat 40 screenshot a.png\n");
+        var (code, o, _) = Parse("--script", folder.File("tour.txt"));
+        Assert.Equal(0, code);
+        Assert.Equal(40, o!.Script!.LastFrame);
+        Assert.True(o.FixedFrames);
+
+        (code, o, _) = Parse("--input", "hold key W from 1 to 9", "--frames", "20");
+        Assert.Equal(0, code);
+        Assert.Equal((StepKind.HoldKey, 20), (o!.Script!.Steps[0].Kind, o.Frames));
+        Assert.False(new RunOptions().FixedFrames);
+    }
+
+    [Theory]
+    [InlineData("--input", "at 3 jump UI/A", "--input step 1: unknown step 'jump'")]
+    [InlineData("--script", "/no/such/folder/tour.txt", "cannot read the input script '/no/such/folder/tour.txt'")]
+    [InlineData("--input", "at 50 click UI/A", "--frames: the run ends at frame 10, but the steps of --input go on to frame 51")]
+    public void A_bad_script_stops_the_run_before_it_starts_with_one_message(string option, string value, string expected)
+    {
+        var (code, o, error) = Parse(option, value, "--frames", "10");
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Steps_come_from_a_file_or_the_command_line_not_both()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("tour.txt"), "at 3 press key W");
+        var (code, o, error) = Parse("--script", folder.File("tour.txt"), "--input", "at 3 press key W");
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains("not both", error);
     }
 }
