@@ -310,11 +310,13 @@ public static class CarBodyGenerator
         int ws = profile.ToList().FindIndex(s => s.Next == SegmentKind.Windshield);
         float mirrorZ = baseZ[ws + 1] - 0.05f;
         float belt = profile[ws + 1].Belt * p.Height;
-        float hw = p.Width * 0.5f;
+        // The door's outer face at the beltline, where the stalk must start so the mirror does not float.
+        bool boxy = design.Shape is BodyShape.BoxSaloon or BodyShape.BoxSuv;
+        float door = p.Width * 0.5f * profile[ws + 1].Width * (boxy ? 0.995f : 0.965f);
         foreach (float sx in new[] { -1f, 1f })
         {
-            Primitives.Box(parts[CarPart.Paint], new Vector3(sx * (hw + 0.05f), belt + 0.11f, mirrorZ), new Vector3(0.1f, 0.09f, 0.14f));
-            Primitives.Box(parts[CarPart.Trim], new Vector3(sx * (hw - 0.01f), belt + 0.08f, mirrorZ + 0.02f), new Vector3(0.06f, 0.03f, 0.04f));
+            Primitives.Box(parts[CarPart.Paint], new Vector3(sx * (door + 0.07f), belt + 0.09f, mirrorZ), new Vector3(0.1f, 0.09f, 0.14f));
+            Primitives.Box(parts[CarPart.Trim], new Vector3(sx * (door - 0.01f), belt + 0.035f, mirrorZ + 0.02f), new Vector3(0.08f, 0.05f, 0.05f));
         }
 
         float rearDeckY = profile[1].Belt * p.Height;
@@ -340,7 +342,7 @@ public static class CarBodyGenerator
             var roofStations = profile.Select((s, i) => (s, z: baseZ[i])).Where(t => t.s.HasCabin).ToList();
             float z0 = roofStations.First().z + 0.1f, z1 = roofStations.Last().z - 0.1f;
             float roof = roofStations.Max(t => t.s.Roof) * p.Height;
-            float rx = roofStations.Min(t => t.s.RoofWidth) * hw * 0.75f;
+            float rx = roofStations.Min(t => t.s.RoofWidth) * p.Width * 0.5f * 0.75f;
             foreach (float sx in new[] { -1f, 1f })
                 Primitives.BoxMinMax(parts[CarPart.Chrome], new Vector3(sx * rx - 0.025f, roof, z0), new Vector3(sx * rx + 0.025f, roof + 0.06f, z1));
         }
