@@ -40,15 +40,17 @@ public static class GarageRoom
         Wall(inside, new Vector3(0, (Height + DoorHeight) / 2, hall.MaxZ), -Vector3.UnitZ, Vector3.UnitX, DoorWidth, Height - DoorHeight);
 
         var shell = new Area(hall.MinX - t, hall.MinZ - t, hall.MaxX + t, hall.MaxZ + t);
-        Primitives.BoxMinMax(outside, new Vector3(shell.MinX, 0, shell.MinZ), new Vector3(shell.MaxX, Height + 0.3f, hall.MinZ), bottom: false);
-        Primitives.BoxMinMax(outside, new Vector3(shell.MinX, 0, hall.MinZ), new Vector3(hall.MinX, Height + 0.3f, hall.MaxZ), bottom: false);
-        Primitives.BoxMinMax(outside, new Vector3(hall.MaxX, 0, hall.MinZ), new Vector3(shell.MaxX, Height + 0.3f, hall.MaxZ), bottom: false);
+        // The concrete shell's inner faces stand a little behind the painted walls, so the two never fight for the same pixels.
+        const float gap = 0.01f;
+        Primitives.BoxMinMax(outside, new Vector3(shell.MinX, 0, shell.MinZ), new Vector3(shell.MaxX, Height + 0.3f, hall.MinZ - gap), bottom: false);
+        Primitives.BoxMinMax(outside, new Vector3(shell.MinX, 0, hall.MinZ), new Vector3(hall.MinX - gap, Height + 0.3f, hall.MaxZ), bottom: false);
+        Primitives.BoxMinMax(outside, new Vector3(hall.MaxX + gap, 0, hall.MinZ), new Vector3(shell.MaxX, Height + 0.3f, hall.MaxZ), bottom: false);
         foreach (float s in new[] { -1f, 1f })
         {
             float x0 = s < 0 ? shell.MinX : DoorWidth / 2, x1 = s < 0 ? -DoorWidth / 2 : shell.MaxX;
-            Primitives.BoxMinMax(outside, new Vector3(x0, 0, hall.MaxZ), new Vector3(x1, Height + 0.3f, shell.MaxZ), bottom: false);
+            Primitives.BoxMinMax(outside, new Vector3(x0, 0, hall.MaxZ + gap), new Vector3(x1, Height + 0.3f, shell.MaxZ), bottom: false);
         }
-        Primitives.BoxMinMax(outside, new Vector3(-DoorWidth / 2, DoorHeight, hall.MaxZ), new Vector3(DoorWidth / 2, Height + 0.3f, shell.MaxZ), bottom: false);
+        Primitives.BoxMinMax(outside, new Vector3(-DoorWidth / 2, DoorHeight, hall.MaxZ + gap), new Vector3(DoorWidth / 2, Height + 0.3f, shell.MaxZ), bottom: false);
         // Roof and ceiling.
         Primitives.BoxMinMax(geometry.For(palette.Roof, c), new Vector3(shell.MinX - 0.2f, Height + 0.3f, shell.MinZ - 0.2f), new Vector3(shell.MaxX + 0.2f, Height + 0.5f, shell.MaxZ + 0.2f));
         geometry.For(palette.GarageTrim, c).Panel(new Vector3(c.X, Height, c.Z), -Vector3.UnitY, Vector3.UnitX, new Vector2(hall.Width, hall.Depth));
