@@ -14,7 +14,8 @@ public static class GameResources
     {
         resources.AddLazy(DawnSky, () => Skies.Material(DawnSkyName, Skies.Dawn));
         resources.AddLazy(DaySky, () => Skies.Material(DaySkyName, Skies.Day));
-        resources.AddLazy(NightSky, () => Skies.Material(NightSkyName, Skies.Night));
+        // Stars need a finer sky than the gradients of dawn and day to stay points.
+        resources.AddLazy(NightSky, () => Skies.Material(NightSkyName, Skies.Night, faceSize: 512));
         resources.AddLazy(DawnReflection, () => Skies.Reflection("refdawn", Skies.Dawn));
         resources.AddLazy(DayReflection, () => Skies.Reflection("refday", Skies.Day));
         resources.AddLazy(NightReflection, () => Skies.Reflection("refnight", Skies.Night));

@@ -94,8 +94,11 @@ public sealed record SkyModel
         float px = Noise.Hash(cx, cy, 23) * 0.6f + 0.2f, py = Noise.Hash(cx, cy, 29) * 0.6f + 0.2f;
         float dx = gx - cx - px, dy = gy - cy - py;
         float dist = MathF.Sqrt(dx * dx + dy * dy);
-        float brightness = 0.35f + 0.65f * Noise.Hash(cx, cy, 31);
-        return Math.Clamp(1f - dist / 0.3f, 0, 1) * brightness;
+        // Mostly faint stars and a few bright ones, each about a texel of the night cubemap across: wider
+        // points, magnified on screen, read as snowflakes.
+        float h = Noise.Hash(cx, cy, 31);
+        float brightness = 0.3f + 0.7f * h * h;
+        return Math.Clamp(1f - dist / 0.13f, 0, 1) * brightness;
     }
 
     private float MoonSeas(Vector3 d)
