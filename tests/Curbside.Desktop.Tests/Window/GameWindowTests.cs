@@ -1,0 +1,131 @@
+using Curbside.Desktop.Tests.Support;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>
+/// The game played in a real window through input scripts, checked on the pictures the scripts save. Regions are
+/// given on the UI's 1920×1080 canvas or as fractions of the picture, so the checks do not hang on exact pixels.
+/// </summary>
+public sealed class GameWindowTests
+{
+    private const int Width = 640, Height = 360;
+    private const string Garage = "UI/GarageUI";
+
+    private static Dictionary<string, Picture> Play(string steps, params string[] shots)
+    {
+        using var folder = new TempFolder();
+        foreach (var name in shots) steps = steps.Replace(name + ".png", folder.File(name + ".png"));
+        var r = CurbsideProcess.Run(["game", "--input", steps, "--size", $"{Width}x{Height}", "--data-dir", folder.File("data")], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        return shots.ToDictionary(s => s, s => Picture.Load(folder.File(s + ".png")));
+    }
+
+    /// <summary>A rectangle of the 1920×1080 canvas, from its top left, in picture pixels.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Canvas(float x0, float y0, float x1, float y1)
+    {
+        float s = Width / 1920f;
+        return ((int)(x0 * s), (int)(y0 * s), (int)MathF.Ceiling(x1 * s), (int)MathF.Ceiling(y1 * s));
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) Fraction(float x0, float y0, float x1, float y1) =>
+        ((int)(x0 * Width), (int)(y0 * Height), (int)(x1 * Width), (int)(y1 * Height));
+
+    private static int Count(Picture p, (int X0, int Y0, int X1, int Y1) r, Func<Color, bool> test) => p.Count(r.X0, r.Y0, r.X1, r.Y1, test);
+
+    private static float MeanLuma(Picture p, (int X0, int Y0, int X1, int Y1) r)
+    {
+        float sum = 0;
+        for (int y = r.Y0; y < r.Y1; y++)
+            for (int x = r.X0; x < r.X1; x++) sum += Picture.Luma(p[x, y]);
+        return sum / ((r.X1 - r.X0) * (r.Y1 - r.Y0));
+    }
+
+    private static float MeanDifference(Picture a, Picture b, (int X0, int Y0, int X1, int Y1) r)
+    {
+        float sum = 0;
+        for (int y = r.Y0; y < r.Y1; y++)
+            for (int x = r.X0; x < r.X1; x++) sum += MathF.Abs(Picture.Luma(a[x, y]) - Picture.Luma(b[x, y]));
+        return sum / ((r.X1 - r.X0) * (r.Y1 - r.Y0));
+    }
+
+    /// <summary>The leftmost column of a region holding light text, or the region's right edge when it holds none.</summary>
+    private static int LeftmostInk(Picture p, (int X0, int Y0, int X1, int Y1) r)
+    {
+        for (int x = r.X0; x < r.X1; x++)
+            for (int y = r.Y0; y < r.Y1; y++)
+                if (Picture.Luma(p[x, y]) > 200) return x;
+        return r.X1;
+    }
+
+    // Light grey text on a dark panel, antialiased edges included; the amber buttons beside it are not grey.
+    private static bool LightText(Color c) => Picture.Luma(c) > 120 && c.B > 120;
+
+    [WindowFact]
+    public void The_garage_shows_the_car_on_the_turntable_and_the_balance_in_digits()
+    {
+        var shots = Play(
+            "at 60 screenshot car.png; at 62 click UI/GarageUI/Rewards; at 66 click UI/Rewards/Panel/PromoCode; at 68 type BluePelican; " +
+            "at 70 click UI/Rewards/Panel/Redeem; at 74 click UI/Rewards/Panel/Close; at 80 screenshot rich.png; " +
+            "at 82 click UI/GarageUI/BuyPanel/Drive; hold key W from 84 to 200; at 202 click DrivingCamera/GameHUD/Back; at 230 screenshot empty.png",
+            "car", "rich", "empty");
+        var (car, rich, empty) = (shots["car"], shots["rich"], shots["empty"]);
+
+        // The middle of the picture: the car stands there, and once it has been driven off the bare turntable shows.
+        var middle = Fraction(0.36f, 0.45f, 0.6f, 0.7f);
+        static bool Turntable(Color c) => c.B > c.R + 15 && Picture.Luma(c) < 110;
+        Assert.True(MeanDifference(car, empty, middle) > 20, $"the middle changes by {MeanDifference(car, empty, middle):0.0} when the car leaves");
+        int bare = Count(empty, middle, Turntable), covered = Count(car, middle, Turntable);
+        Assert.True(bare > covered * 1.5f, $"turntable pixels: {covered} with the car, {bare} without");
+
+        // The balance label: "3" at first, "3003" after the promo code, in light digits on the dark wallet.
+        var balance = Canvas(132, 40, 270, 120);
+        int three = Count(car, balance, LightText), more = Count(rich, balance, LightText);
+        Assert.True(three > 10, $"the balance shows {three} light pixels");
+        Assert.True(more > three * 2.5f, $"light pixels of the balance: {three} for 3 coins, {more} for 3003");
+    }
+
+    [WindowFact]
+    public void Driving_off_changes_the_picture_and_the_speed_readout()
+    {
+        var shots = Play($"at 30 click {Garage}/BuyPanel/Drive; at 36 screenshot still.png; hold key W from 40 to 200; at 200 screenshot moving.png",
+            "still", "moving");
+        var (still, moving) = (shots["still"], shots["moving"]);
+
+        var scene = Fraction(0.2f, 0.2f, 0.8f, 0.6f);
+        Assert.True(MeanDifference(still, moving, scene) > 12, $"the view changes by {MeanDifference(still, moving, scene):0.0}");
+
+        // The speed is right-aligned: "0" at rest, two digits reaching further left once moving.
+        var speed = Canvas(690, 917, 906, 1013);
+        int rest = LeftmostInk(still, speed), driving = LeftmostInk(moving, speed);
+        Assert.True(rest < speed.X1, "the readout shows a figure at rest");
+        Assert.True(driving < rest - 6, $"the readout's ink starts at x {rest} at rest and {driving} while driving");
+    }
+
+    [WindowFact]
+    public void Choosing_night_in_the_settings_darkens_the_sky()
+    {
+        var shots = Play(
+            $"at 30 click {Garage}/BuyPanel/Drive; hold key W from 40 to 280; at 280 screenshot day.png; " +
+            "at 282 click DrivingCamera/GameHUD/Pause; at 286 click DrivingCamera/GameHUD/PauseMenu/Panel/Settings; at 290 click UI/Settings/Panel/Night; " +
+            "at 294 click UI/Settings/Panel/Close; at 298 click DrivingCamera/GameHUD/PauseMenu/Panel/Resume; at 310 screenshot night.png",
+            "day", "night");
+
+        var sky = Fraction(0.3f, 0.16f, 0.7f, 0.3f);
+        float day = MeanLuma(shots["day"], sky), night = MeanLuma(shots["night"], sky);
+        Assert.True(day > 120, $"the day sky's brightness is {day:0}");
+        Assert.True(night < 45 && night < day / 3, $"the night sky's brightness is {night:0} (day {day:0})");
+    }
+
+    [WindowFact]
+    public void A_script_step_that_finds_no_widget_stops_the_run_with_one_message_and_keeps_earlier_pictures()
+    {
+        using var folder = new TempFolder();
+        var r = CurbsideProcess.Run(["showcase", "--input", $"at 3 screenshot {folder.File("first.png")}; at 6 click Canvas/Panel/Nothing",
+            "--size", $"{Width}x{Height}", "--data-dir", folder.File("data")]);
+        Assert.Equal(4, r.ExitCode);
+        Assert.Single(r.Error.Trim().Split('\n'));
+        Assert.Contains("--input step 2, frame 6: no widget is shown at 'Canvas/Panel/Nothing'; 'Canvas/Panel' shows ", r.Error);
+        Assert.True(File.Exists(folder.File("first.png")));
+    }
+}
