@@ -127,6 +127,29 @@ public class SceneTests
         Assert.False(((SceneObject?)null).Exists());
     }
 
+    [Fact]
+    public void A_local_pose_stores_the_rotation_normalised_bit_for_bit_whatever_came_before()
+    {
+        var host = new TestHost();
+        host.Load(_ => { });
+        // Repeats, near repeats and zeros of either sign, each stored as Normalize gives it.
+        var rotations = new[]
+        {
+            new Quaternion(0, 0.7071068f, 0, 0.7071068f), new Quaternion(0, 0.7071068f, 0, 0.7071068f),
+            new Quaternion(0, 0, 0, 2), new Quaternion(-0f, 0, 0, 2), new Quaternion(-0f, 0, 0, 2),
+            new Quaternion(0, 0, 0, 2), new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), new Quaternion(0.1f, 0.2f, 0.3f, 0.90000004f),
+        };
+        foreach (var rotation in rotations)
+        {
+            var node = host.Scene.CreateObject("module").Node;
+            node.SetLocalPose(Vector3.One, rotation, Vector3.One);
+            var expected = Quaternion.Normalize(rotation);
+            Assert.Equal(
+                new[] { expected.X, expected.Y, expected.Z, expected.W }.Select(BitConverter.SingleToInt32Bits),
+                new[] { node.LocalRotation.X, node.LocalRotation.Y, node.LocalRotation.Z, node.LocalRotation.W }.Select(BitConverter.SingleToInt32Bits));
+        }
+    }
+
     /// <summary>Writes down, as it is destroyed, the siblings it still sees.</summary>
     private sealed class SiblingWitness : Component
     {

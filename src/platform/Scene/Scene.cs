@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.Intrinsics;
 
 namespace Curbside.Platform;
 
@@ -38,6 +39,20 @@ public sealed class Scene
     public bool IsUnloaded { get; private set; }
 
     internal int RootIndexOf(SceneNode node) => RootList.IndexOf(node);
+
+    // Objects placed in numbers (the modules of a building) mostly share one rotation, so the last one
+    // normalised is remembered: comparing it costs less than the square root and division.
+    private Quaternion lastRotation = Quaternion.Identity, lastNormalized = Quaternion.Identity;
+
+    /// <summary>Exactly <see cref="Quaternion.Normalize"/> of <paramref name="rotation"/>.</summary>
+    internal Quaternion NormalizeRotation(Quaternion rotation)
+    {
+        // Bit for bit: a zero of the other sign compares equal as a number, yet normalises to a different result.
+        if (Vector128.EqualsAll(rotation.AsVector128().AsUInt32(), lastRotation.AsVector128().AsUInt32())) return lastNormalized;
+        lastNormalized = Quaternion.Normalize(rotation);
+        lastRotation = rotation;
+        return lastNormalized;
+    }
 
     // ---- creation -------------------------------------------------------------------------
 

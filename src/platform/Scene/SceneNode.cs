@@ -102,7 +102,7 @@ public sealed class SceneNode
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = Object.Scene.NormalizeRotation(rotation);
         localEulerHint = null;
         localScale = scale;
         MarkDirty();
