@@ -1,4 +1,5 @@
 using Curbside.Platform;
+using FsCheck.Xunit;
 using Stackwell.Tests.Support;
 
 namespace Stackwell.Tests.Core;
@@ -150,6 +151,26 @@ public class UtilsTests
             Assert.Equal(negativeOrZero, Utils.NegativeOrZero(values[0]));
         }
     }
+
+    [Property(MaxTest = 2000)]
+    public void Approximately_zero_agrees_with_the_platform_comparison_for_every_bit_pattern(int bits)
+    {
+        float value = BitConverter.Int32BitsToSingle(bits);
+        Assert.Equal(Mathf.Approximately(value, 0f), Utils.ApproximatelyZero(value));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon * 8)]
+    [InlineData(-float.Epsilon * 8)]
+    [InlineData(float.Epsilon * 7)]
+    [InlineData(float.MaxValue)]
+    [InlineData(1.1754944e-38f)]
+    public void Approximately_zero_agrees_with_the_platform_comparison_at_the_edges(float value) =>
+        Assert.Equal(Mathf.Approximately(value, 0f), Utils.ApproximatelyZero(value));
 
     [Fact]
     public void Measures()

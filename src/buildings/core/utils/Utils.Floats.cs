@@ -5,7 +5,14 @@ namespace Stackwell;
 public static partial class Utils
 {
     /// <summary>|v| &lt; 8 × ε: only zero and denormal-sized values qualify.</summary>
-    public static bool ApproximatelyZero(float value) => Mathf.Approximately(value, 0f);
+    /// <remarks>
+    /// The platform's approximate comparison against 0, in closed form: its relative term 0.000001 × |v| never
+    /// exceeds |v|, so only the absolute term 8 × ε can decide, for every float, NaN and infinities included.
+    /// Every size test of a build runs through here, and the general comparison costs several times as much.
+    /// </remarks>
+    public static bool ApproximatelyZero(float value) => MathF.Abs(value) < ZeroTolerance;
+
+    private static readonly float ZeroTolerance = Mathf.Epsilon * 8f;
 
     /// <summary>True when any element is approximately zero; false for none.</summary>
     public static bool ApproximatelyZero(params ReadOnlySpan<float> array)
