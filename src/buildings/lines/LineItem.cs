@@ -9,18 +9,22 @@ public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth
     internal bool _isRequired;
     internal bool _isHorizontalMirror;
 
+    // Every level above asks an item the same questions many times over while one build runs.
+    private readonly MeasureMemo memo = new();
+
     /// <summary>The referenced asset as a column builder; none when it is absent or of another kind.</summary>
     public IColumnBuilder? builder => _builder as IColumnBuilder;
 
     /// <summary>Becomes the mirror flag of this item's column.</summary>
     public bool isHorizontalMirror => _isHorizontalMirror;
 
-    public virtual bool IsValid() => !Utils.NegativeOrZero(length, height) && Utils.IsValid(builder);
+    public virtual bool IsValid() =>
+        memo.Remember(this, Measure.Valid, static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder));
 
     public virtual bool isRequired => _isRequired;
-    public virtual float length => Utils.GetValidLength(builder);
-    public virtual float height => Utils.GetValidHeight(builder);
-    public virtual float depth => Utils.GetValidDepth(builder);
+    public virtual float length => memo.Remember(this, Measure.Length, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
 
     public void Reset()
     {
