@@ -1,5 +1,6 @@
 using Curbside.Platform;
 using Stackwell.Columns.Standard;
+using Stackwell.Elements;
 
 namespace Stackwell.Columns;
 
@@ -95,7 +96,9 @@ public class StandardColumn : DataAsset, IColumnBuilder
             var draft = template;
             draft.height = h;
             draft.pivot = position;
-            builder.Build(draft);
+            // The standard element itself (not a kind derived from it) takes the draft without a copy.
+            if (builder is StandardElement element && element.GetType() == typeof(StandardElement)) element.BuildFrom(in draft);
+            else builder.Build(draft);
             position += template.up * h;
         }
     }

@@ -16,14 +16,20 @@ public class StandardElement : DataAsset, IElementBuilder
     private ElementParameters parameters => _parameters;
     private ElementItemsCollection items => _items;
 
-    public virtual void Build(ElementDraft draft)
+    public virtual void Build(ElementDraft draft) => BuildFrom(in draft);
+
+    /// <summary>
+    /// What <see cref="Build"/> does, reading the caller's draft where it lies. A column hands every module its
+    /// draft, and copying it for each call costs more than the checks it goes through.
+    /// </summary>
+    internal void BuildFrom(in ElementDraft draft)
     {
         if (!IsValid()) return;
         if (!draft.IsValid()) return;
         // The only draw of the build; it is made even when a later step stops.
         var item = items.GetRandomValidItem(Utils.SharedRandomOf(draft.parent!));
         if (item is null) return;
-        var settings = CreateSettings(parameters, draft);
+        var settings = CreateSettings(in _parameters, in draft);
         if (!settings.IsValid()) return;
         GenerateItem(item, settings);
     }
@@ -47,7 +53,10 @@ public class StandardElement : DataAsset, IElementBuilder
         _items = ElementItemsCollection.Create();
     }
 
-    public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft)
+    public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft) =>
+        CreateSettings(in parameters, in draft);
+
+    private static ElementGenerationSettings CreateSettings(in ElementParameters parameters, in ElementDraft draft)
     {
         var settings = ElementGenerationSettings.Create();
         settings.parent = draft.parent;
