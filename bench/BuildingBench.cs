@@ -13,8 +13,6 @@ namespace Curbside.Bench;
 /// </summary>
 public sealed class BuildingBench : IBenchmark
 {
-    private const int Rounds = 15;
-
     public string Name => "building";
 
     public bool Run(TextWriter output)
@@ -44,20 +42,24 @@ public sealed class BuildingBench : IBenchmark
             draft.Parse(target);
             (draft.length, draft.height, draft.depth) = (size, size, size);
 
-            int modules = 0;
-            double build = Best(engine, target, () => house.Build(draft), () => modules = target.ChildCount);
-            double floor = Best(engine, target, () =>
-            {
-                for (int i = 0; i < modules; i++)
-                    scene.CreateObject("module", target).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
-            }, () => { });
+            house.Build(draft);
+            int modules = target.ChildCount;
+            Clear(engine, target);
 
-            // For reading the ratio: what the engine alone spends to make a module from a template and attach it.
             var module = templates["wall"];
-            double instantiate = Best(engine, target, () =>
-            {
-                for (int i = 0; i < modules; i++) scene.Instantiate(module).Node.SetParent(target, keepWorldPose: false);
-            }, () => { });
+            var best = Best(engine, target, size == 20 ? 200 : 20,
+                () => house.Build(draft),
+                () =>
+                {
+                    for (int i = 0; i < modules; i++)
+                        scene.CreateObject("module", target).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
+                },
+                // For reading the ratio: what the engine alone spends to make a module from a template and attach it.
+                () =>
+                {
+                    for (int i = 0; i < modules; i++) scene.Instantiate(module).Node.SetParent(target, keepWorldPose: false);
+                });
+            double build = best[0], floor = best[1], instantiate = best[2];
 
             output.WriteLine($"   {size} × {size} × {size}: {modules} modules");
             output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
@@ -69,28 +71,35 @@ public sealed class BuildingBench : IBenchmark
     }
 
     /// <summary>
-    /// The best of several timed rounds after a warm-up long enough for the runtime to settle on optimised code;
-    /// the parent is cleared outside the timing after each.
+    /// The best time of each work over several timed rounds, after a warm-up long enough for the runtime to settle
+    /// on optimised code. The works take turns within every round, so a passing load on the machine weighs on
+    /// them alike; the parent is cleared outside the timing after each.
     /// </summary>
-    private static double Best(Engine engine, SceneNode target, Action work, Action afterFirst)
+    private static double[] Best(Engine engine, SceneNode target, int rounds, params Action[] works)
     {
         var warmUp = Stopwatch.StartNew();
         for (int round = 0; round < 5 || warmUp.Elapsed.TotalSeconds < 1.5; round++)
         {
-            work();
-            if (round == 0) afterFirst();
-            Clear(engine, target);
+            foreach (var work in works)
+            {
+                work();
+                Clear(engine, target);
+            }
         }
-        double best = double.MaxValue;
-        for (int round = 0; round < Rounds; round++)
+        var best = new double[works.Length];
+        Array.Fill(best, double.MaxValue);
+        for (int round = 0; round < rounds; round++)
         {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            var watch = Stopwatch.StartNew();
-            work();
-            watch.Stop();
-            best = Math.Min(best, watch.Elapsed.TotalSeconds);
-            Clear(engine, target);
+            for (int i = 0; i < works.Length; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                var watch = Stopwatch.StartNew();
+                works[i]();
+                watch.Stop();
+                best[i] = Math.Min(best[i], watch.Elapsed.TotalSeconds);
+                Clear(engine, target);
+            }
         }
         return best;
     }
