@@ -27,7 +27,8 @@ internal sealed class PendingComponents
     /// <summary>Empties the list, letting go of the components.</summary>
     public void Clear()
     {
-        Array.Clear(entries, 0, Count);
+        // Mostly one entry or a few: a loop beats a call to clear memory.
+        for (int i = 0; i < Count; i++) entries[i].Component = null!;
         Count = 0;
     }
 }

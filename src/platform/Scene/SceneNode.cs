@@ -167,40 +167,48 @@ public sealed class SceneNode
     public void SetParent(SceneNode? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
-        if (parent is not null)
-        {
-            if (parent.Object.Scene != Object.Scene) throw new InvalidOperationException("Nodes of different scenes cannot be joined.");
-            for (var p = parent; p is not null; p = p.Parent)
-                if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        }
-
-        Vector3 pos = default, scale = default;
-        Quaternion rot = default;
-        if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
-
-        Siblings.Remove(this);
-        Parent = parent;
-        Siblings.Add(this);
-
-        if (keepWorldPose)
-        {
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
-            localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
-            localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
-            localEulerHint = null;
-        }
+        if (parent is not null) CheckJoinable(parent);
+        if (keepWorldPose) MoveKeepingWorldPose(parent);
+        else Move(parent);
         MarkDirty();
         // Only rectangles below this node depend on where it hangs; a module of a building carries none.
         if (HasLayoutBelow()) UI.UIRect.LayoutChanged();
         Object.OnParentChanged();
     }
 
+    private void CheckJoinable(SceneNode parent)
+    {
+        if (parent.Object.Scene != Object.Scene) throw new InvalidOperationException("Nodes of different scenes cannot be joined.");
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+    }
+
+    private void Move(SceneNode? parent)
+    {
+        Siblings.Remove(this);
+        Parent = parent;
+        Siblings.Add(this);
+    }
+
+    private void MoveKeepingWorldPose(SceneNode? parent)
+    {
+        Vector3 pos = Position, scale = LossyScale;
+        Quaternion rot = Rotation;
+        Move(parent);
+        var parentScale = parent?.LossyScale ?? Vector3.One;
+        localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+        localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
+        localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+        localEulerHint = null;
+    }
+
     /// <summary>Whether this node or one below it lays out UI.</summary>
     private bool HasLayoutBelow()
     {
-        foreach (var c in Object.components)
-            if (c is UI.UIRect) return true;
+        var components = Object.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UI.UIRect) return true;
+        if (children.Count == 0) return false;
         foreach (var child in children)
             if (child.HasLayoutBelow()) return true;
         return false;

@@ -117,7 +117,12 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        // Most moves keep the object as active as it was; only a change needs the walk below.
+        bool now = activeSelf && (Node.Parent?.Object.ActiveInHierarchy ?? true) && !dying;
+        if (now != ActiveInHierarchy) RefreshActive();
+    }
 
     internal void RefreshActive()
     {
