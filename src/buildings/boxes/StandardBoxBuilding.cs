@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Curbside.Platform;
 using Stackwell.Boxes.Standard;
 
@@ -137,6 +138,8 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         return cap;
     }
 
+    // Built four times in a row: one copy of the line's code, rather than one inlined for every side.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void GenerateLine(SideItem? item, SideGenerationSettings settings) =>
         item?.builder?.Build(CreateLineDraft(settings));
 

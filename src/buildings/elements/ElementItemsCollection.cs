@@ -45,10 +45,12 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     }
 
     /// <summary>One valid item by weight, from one draw of <paramref name="random"/>; none when no item is valid.</summary>
-    public ElementItem? GetRandomValidItem(SharedRandom random)
+    public ElementItem? GetRandomValidItem(SharedRandom random) => GetRandomValidItem(random, BuildScope.Stamp);
+
+    /// <summary>The same, for the build of <paramref name="stamp"/> (0 outside a build).</summary>
+    internal ElementItem? GetRandomValidItem(SharedRandom random, long stamp)
     {
         // A build places many modules from the same items, which cannot change while it runs.
-        long stamp = BuildScope.Stamp;
         if (stamp == 0) return Utils.GetValidWeightRandom(items, random);
         var seen = snapshot;
         if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Curbside.Platform;
 using Stackwell.Elements.Standard;
 
@@ -22,20 +23,26 @@ public class StandardElement : DataAsset, IElementBuilder
     /// What <see cref="Build"/> does, reading the caller's draft where it lies. A column hands every module its
     /// draft, and copying it for each call costs more than the checks it goes through.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // one copy of the module path, however many callers
     internal void BuildFrom(in ElementDraft draft)
     {
-        if (!IsValid()) return;
+        // The thread's build context is read once for everything below that needs it.
+        var context = BuildScope.Context;
+        long stamp = context.Stamp;
+        if (!(GetType() == typeof(StandardElement) ? IsValidAt(stamp) : IsValid())) return;
         if (!draft.IsValid()) return;
         // The only draw of the build; it is made even when a later step stops.
-        var item = items.GetRandomValidItem(Utils.SharedRandomOf(draft.parent!));
+        var item = items.GetRandomValidItem(Utils.SharedRandomOf(draft.parent!), stamp);
         if (item is null) return;
-        var settings = CreateSettings(in _parameters, in draft);
+        var settings = CreateSettings(in _parameters, in draft, context.Placement);
         if (!settings.IsValid()) return;
-        GenerateItem(item, settings);
+        ModulePlacement.Place(context.Placement, item.template, settings.parent, settings.position, settings.angles, settings.scale);
     }
 
-    public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static element => element.parameters.IsValid() && Utils.IsValid(element.items));
+    public virtual bool IsValid() => IsValidAt(BuildScope.Stamp);
+
+    private bool IsValidAt(long stamp) =>
+        memo.Remember(this, Measure.Valid, stamp, static element => element.parameters.IsValid() && Utils.IsValid(element.items));
 
     public virtual float length => parameters.length;
     public virtual float height => parameters.height;
@@ -54,13 +61,13 @@ public class StandardElement : DataAsset, IElementBuilder
     }
 
     public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft) =>
-        CreateSettings(in parameters, in draft);
+        CreateSettings(in parameters, in draft, BuildScope.Context.Placement);
 
-    private static ElementGenerationSettings CreateSettings(in ElementParameters parameters, in ElementDraft draft)
+    private static ElementGenerationSettings CreateSettings(in ElementParameters parameters, in ElementDraft draft, PlacementMemo placement)
     {
         var settings = ElementGenerationSettings.Create();
         settings.parent = draft.parent;
-        settings.angles = ModulePlacement.LookAngles(draft.forward, draft.up);
+        settings.angles = ModulePlacement.LookAngles(placement, draft.forward, draft.up);
 
         float sx = Utils.ApproximatelyZero(parameters.length) ? 1f
             : Utils.ApproximatelyZero(draft.length) ? 0f : draft.length / parameters.length;

@@ -6,24 +6,35 @@ namespace Stackwell;
 /// </summary>
 internal static class BuildScope
 {
-    [ThreadStatic] private static long stamp;
-    [ThreadStatic] private static int depth;
+    [ThreadStatic] private static BuildContext? context;
     private static long lastStamp;
 
     /// <summary>The stamp of the build running on this thread; 0 outside a build.</summary>
-    public static long Stamp => stamp;
+    public static long Stamp => context?.Stamp ?? 0;
+
+    /// <summary>This thread's context, read once by a module that needs several things from it.</summary>
+    public static BuildContext Context => context ??= new BuildContext();
 
     public static Entered Enter()
     {
-        if (depth++ == 0) stamp = Interlocked.Increment(ref lastStamp);
-        return default;
+        var c = Context;
+        if (c.Depth++ == 0) c.Stamp = Interlocked.Increment(ref lastStamp);
+        return new Entered(c);
     }
 
-    public readonly struct Entered : IDisposable
+    public readonly struct Entered(BuildContext context) : IDisposable
     {
         public void Dispose()
         {
-            if (--depth == 0) stamp = 0;
+            if (--context.Depth == 0) context.Stamp = 0;
         }
     }
+}
+
+/// <summary>What one thread's builds share: the running stamp and the placement memo.</summary>
+internal sealed class BuildContext
+{
+    public long Stamp;
+    public int Depth;
+    public readonly PlacementMemo Placement = new();
 }

@@ -30,9 +30,10 @@ internal sealed class MeasureMemo
         public List<(float Argument, object Choice)>? Choices;
     }
 
-    private Entry? Current()
+    private Entry? Current() => Current(BuildScope.Stamp);
+
+    private Entry? Current(long stamp)
     {
-        long stamp = BuildScope.Stamp;
         if (stamp == 0) return null;
         var e = entry;
         if (e is null || e.Stamp != stamp) entry = e = new Entry(stamp);
@@ -50,9 +51,13 @@ internal sealed class MeasureMemo
         return value;
     }
 
-    public bool Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, bool> compute)
+    public bool Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, bool> compute) =>
+        Remember(asset, measure, BuildScope.Stamp, compute);
+
+    /// <summary>The same, for a caller that has read the running build's stamp already.</summary>
+    public bool Remember<TAsset>(TAsset asset, Measure measure, long stamp, Func<TAsset, bool> compute)
     {
-        if (Current() is not { } e) return compute(asset);
+        if (Current(stamp) is not { } e) return compute(asset);
         int bit = 1 << (int)measure;
         if ((e.Known & bit) != 0) return e.Values[(int)measure] != 0f;
         bool value = compute(asset);

@@ -15,37 +15,20 @@ namespace Stackwell;
 /// </remarks>
 internal static class ModulePlacement
 {
-    [ThreadStatic] private static Memo? memo;
-
-    private sealed class Memo
-    {
-        public bool HasLook;
-        public Vector3 LookForward, LookUp, LookAngles;
-
-        // The local rotation under the parent frame below that gives the world rotation of these angles.
-        public bool HasRotation;
-        public Vector3 Euler;
-        public Quaternion LocalRotation;
-
-        public SceneNode? Parent;
-        public Matrix4x4 ParentToWorld;
-        public Quaternion ParentRotation, ParentRotationInverse;
-        public Matrix4x4 WorldToParent;
-    }
-
-    private static Memo Current => memo ??= new Memo();
+    private static PlacementMemo Current => BuildScope.Context.Placement;
 
     /// <summary>Euler degrees of the rotation with local +z along <paramref name="forward"/> and +y along <paramref name="up"/> made perpendicular.</summary>
-    public static Vector3 LookAngles(Vector3 forward, Vector3 up)
+    public static Vector3 LookAngles(Vector3 forward, Vector3 up) => LookAngles(Current, forward, up);
+
+    public static Vector3 LookAngles(PlacementMemo m, Vector3 forward, Vector3 up)
     {
-        var m = Current;
         if (!m.HasLook || m.LookForward != forward || m.LookUp != up) Look(m, forward, up);
         return m.LookAngles;
     }
 
     // The answers are computed out of line: they are rarely needed, and inlined they would weigh on every module.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Look(Memo m, Vector3 forward, Vector3 up)
+    private static void Look(PlacementMemo m, Vector3 forward, Vector3 up)
     {
         m.LookAngles = Quat.ToEuler(Quat.LookRotation(forward, up));
         (m.LookForward, m.LookUp, m.HasLook) = (forward, up, true);
@@ -55,7 +38,10 @@ internal static class ModulePlacement
     /// Instantiates <paramref name="template"/> and places it under <paramref name="parent"/>: world position,
     /// world rotation from <paramref name="angles"/>, local <paramref name="scale"/>. False when nothing was made.
     /// </summary>
-    public static bool Place(ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale)
+    public static bool Place(ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale) =>
+        Place(Current, template, parent, position, angles, scale);
+
+    public static bool Place(PlacementMemo m, ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale)
     {
         if (!parent.Exists()) return false;
         var obj = Utils.Instantiate(template, parent!.Object.Scene);
@@ -63,7 +49,6 @@ internal static class ModulePlacement
 
         // Attaching would keep the template's world pose, but position, rotation and scale are all set right
         // after, so the local pose that yields them is written once: the same values the world setters store.
-        var m = Current;
         var node = obj.Node;
         node.SetParent(parent, keepWorldPose: false);
         Frame(m, parent);
@@ -71,21 +56,21 @@ internal static class ModulePlacement
         return true;
     }
 
-    private static Quaternion LocalRotation(Memo m, Vector3 angles)
+    private static Quaternion LocalRotation(PlacementMemo m, Vector3 angles)
     {
         if (!m.HasRotation || m.Euler != angles) Rotate(m, angles);
         return m.LocalRotation;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Rotate(Memo m, Vector3 angles)
+    private static void Rotate(PlacementMemo m, Vector3 angles)
     {
         var world = Quaternion.Normalize(Quat.FromEuler(angles));
         m.LocalRotation = Quaternion.Normalize(m.ParentRotationInverse * world);
         (m.Euler, m.HasRotation) = (angles, true);
     }
 
-    private static void Frame(Memo m, SceneNode parent)
+    private static void Frame(PlacementMemo m, SceneNode parent)
     {
         var toWorld = parent.LocalToWorld;
         var rotation = parent.Rotation;
@@ -93,7 +78,7 @@ internal static class ModulePlacement
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Reframe(Memo m, SceneNode parent, Matrix4x4 toWorld, Quaternion rotation)
+    private static void Reframe(PlacementMemo m, SceneNode parent, Matrix4x4 toWorld, Quaternion rotation)
     {
         m.Parent = parent;
         m.ParentToWorld = toWorld;
@@ -102,4 +87,21 @@ internal static class ModulePlacement
         m.WorldToParent = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         m.HasRotation = false;
     }
+}
+
+/// <summary>The last look rotation, parent frame and local rotation that a thread placed modules with.</summary>
+internal sealed class PlacementMemo
+{
+    public bool HasLook;
+    public Vector3 LookForward, LookUp, LookAngles;
+
+    // The local rotation under the parent frame below that gives the world rotation of these angles.
+    public bool HasRotation;
+    public Vector3 Euler;
+    public Quaternion LocalRotation;
+
+    public SceneNode? Parent;
+    public Matrix4x4 ParentToWorld;
+    public Quaternion ParentRotation, ParentRotationInverse;
+    public Matrix4x4 WorldToParent;
 }
