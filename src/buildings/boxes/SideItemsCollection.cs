@@ -6,7 +6,7 @@ public class SideItemsCollection : ItemsCollection<SideItem>
     public List<SideItem> items => _items;
 
     /// <summary>The valid item at <paramref name="index"/> modulo their count, so fewer than four are reused in turn.</summary>
-    public SideItem? GetValidItem(int index) => Utils.GetRepeatedItem(GetValidItems(), index);
+    public SideItem? GetValidItem(int index) => Utils.GetRepeatedItem(ValidOfBuild(), index);
 
     public static SideItemsCollection Create() => new();
 }

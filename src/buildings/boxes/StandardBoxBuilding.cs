@@ -212,7 +212,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     private static float MeanOverSides(StandardBoxBuilding building, Func<SideItem, float> scale)
     {
         if (!building.IsValid()) return 1f;
-        var valid = building.sides.GetValidItems();
+        var valid = building.sides.ValidOfBuild();
         var scales = new float[valid.Count];
         for (int i = 0; i < scales.Length; i++) scales[i] = scale(valid[i]);
         return Utils.GetAverage(scales);

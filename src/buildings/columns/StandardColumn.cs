@@ -122,12 +122,12 @@ public class StandardColumn : DataAsset, IColumnBuilder
         static c => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height));
 
     public static float SelectMaxLength(StandardColumn column) => column.memo.Remember(column, Measure.Length, static c => MathF.Max(
-        MathF.Max(Utils.SelectMaxLength(c.bottom.GetValidItems()), Utils.SelectMaxLength(c.middle.GetValidItems())),
-        Utils.SelectMaxLength(c.top.GetValidItems())));
+        MathF.Max(Utils.SelectMaxLength(c.bottom.ValidOfBuild()), Utils.SelectMaxLength(c.middle.ValidOfBuild())),
+        Utils.SelectMaxLength(c.top.ValidOfBuild())));
 
     public static float SelectMaxDepth(StandardColumn column) => column.memo.Remember(column, Measure.Depth, static c => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(c.bottom.GetValidItems()), Utils.SelectMaxDepth(c.middle.GetValidItems())),
-        Utils.SelectMaxDepth(c.top.GetValidItems())));
+        MathF.Max(Utils.SelectMaxDepth(c.bottom.ValidOfBuild()), Utils.SelectMaxDepth(c.middle.ValidOfBuild())),
+        Utils.SelectMaxDepth(c.top.ValidOfBuild())));
 
     public static float CalculateLengthScale(StandardColumn column, float length)
     {

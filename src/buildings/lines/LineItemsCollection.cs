@@ -12,7 +12,7 @@ public class LineItemsCollection : ItemsCollection<LineItem>
     public float GetAvergeScaleByHeight(float height)
     {
         if (!IsValid()) return 1f;
-        var valid = GetValidItems();
+        var valid = ValidOfBuild();
         var scales = new float[valid.Count];
         for (int i = 0; i < scales.Length; i++) scales[i] = valid[i].builder!.CalculateHeightScale(height);
         return Utils.GetAverage(scales);

@@ -108,12 +108,12 @@ public class StandardLine : DataAsset, ILineBuilder
 
     /// <summary>The tallest valid start or finish item, or required middle item.</summary>
     public static float SelectMaxHeight(StandardLine line) => line.memo.Remember(line, Measure.Height, static l => MathF.Max(
-        MathF.Max(Utils.SelectMaxHeight(l.start.GetValidItems()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
-        Utils.SelectMaxHeight(l.finish.GetValidItems())));
+        MathF.Max(Utils.SelectMaxHeight(l.start.ValidOfBuild()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
+        Utils.SelectMaxHeight(l.finish.ValidOfBuild())));
 
     public static float SelectMaxDepth(StandardLine line) => line.memo.Remember(line, Measure.Depth, static l => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(l.start.GetValidItems()), Utils.SelectMaxDepth(l.middle.GetValidItems())),
-        Utils.SelectMaxDepth(l.finish.GetValidItems())));
+        MathF.Max(Utils.SelectMaxDepth(l.start.ValidOfBuild()), Utils.SelectMaxDepth(l.middle.ValidOfBuild())),
+        Utils.SelectMaxDepth(l.finish.ValidOfBuild())));
 
     public static float CalculateLengthScale(StandardLine line, float length)
     {

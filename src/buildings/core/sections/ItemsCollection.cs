@@ -10,5 +10,23 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     /// <summary>A new list of the valid items, in list order.</summary>
     public List<T> GetValidItems() => Utils.PickValid(_items);
 
+    private (long Stamp, List<T> Items)? validOfBuild;
+
+    /// <summary>
+    /// The valid items as the running build sees them: picked once per build, since every level above measures
+    /// them again and again and authored data cannot change while a build runs. Outside a build, a fresh pick.
+    /// The list is shared: read it, never change it or hand it on.
+    /// </summary>
+    internal List<T> ValidOfBuild()
+    {
+        long stamp = BuildScope.Stamp;
+        if (stamp == 0) return GetValidItems();
+        var seen = validOfBuild;
+        if (seen is { } s && s.Stamp == stamp) return s.Items;
+        var items = GetValidItems();
+        validOfBuild = (stamp, items);
+        return items;
+    }
+
     public void Reset() => _items = new List<T>();
 }

@@ -21,7 +21,7 @@ internal static class SectionFill
         axis == FillAxis.Length ? Utils.CalculateLengthSum(items) : Utils.CalculateHeightSum(items);
 
     public static List<T> RequiredOf<T>(ItemsCollection<T> section) where T : class, IValidable, IRequired =>
-        Utils.PickRequired(section.GetValidItems());
+        Utils.PickRequired(section.ValidOfBuild());
 
     /// <summary>The size of the required valid items of the three sections, each section summed in order, then added.</summary>
     public static float Minimum<T>(ItemsCollection<T> first, ItemsCollection<T> middle, ItemsCollection<T> last, FillAxis axis)
@@ -43,17 +43,17 @@ internal static class SectionFill
         if (Minimum(first, middle, last, axis) > target)
             return Utils.Combine(RequiredOf(first), RequiredOf(middle), RequiredOf(last));
 
-        var firstItems = first.GetValidItems();
-        var lastItems = last.GetValidItems();
+        var firstItems = first.ValidOfBuild();
+        var lastItems = last.ValidOfBuild();
         float rest = target - (SizeOf(firstItems, axis) + SizeOf(lastItems, axis));
-        var validMiddle = middle.GetValidItems();
+        var validMiddle = middle.ValidOfBuild();
         int count = axis == FillAxis.Length
             ? Utils.CalculateItemsCountByLength(validMiddle, rest)
             : Utils.CalculateItemsCountByHeight(validMiddle, rest);
 
-        // The first items, the middle repeated from its start, then the last items, in one list.
-        var chosen = firstItems;
-        chosen.Capacity = firstItems.Count + count + lastItems.Count;
+        // The first items, the middle repeated from its start, then the last items, in one new list.
+        var chosen = new List<T>(firstItems.Count + count + lastItems.Count);
+        chosen.AddRange(firstItems);
         for (int i = 0; i < count; i++) chosen.Add(validMiddle[i % validMiddle.Count]);
         chosen.AddRange(lastItems);
         return chosen;

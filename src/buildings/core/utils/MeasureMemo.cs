@@ -26,8 +26,15 @@ internal sealed class MeasureMemo
     {
         public readonly long Stamp = stamp;
         public int Known;
-        public readonly float[] Values = new float[4];
+        public Values Values;
         public List<(float Argument, object Choice)>? Choices;
+    }
+
+    /// <summary>One answer per measure, held in the entry itself: a build makes an entry for every asset it asks.</summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Values
+    {
+        private float first;
     }
 
     private Entry? Current() => Current(BuildScope.Stamp);
