@@ -8,7 +8,7 @@ public class SideItem : IValidable, ILength, IHeight, IDepth
     internal DataAsset? _builder;
 
     // Every level above asks an item the same questions many times over while one build runs.
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     /// <summary>The referenced asset as a line builder; none when it is absent or of another kind.</summary>
     public ILineBuilder? builder => _builder as ILineBuilder;

@@ -13,7 +13,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
 {
     internal SideItemsCollection _sides = SideItemsCollection.Create();
     internal CapItem _cap = CapItem.Create();
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     public SideItemsCollection sides => _sides;
     public CapItem cap => _cap;

@@ -9,7 +9,7 @@ public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth
     internal bool _isRequired;
 
     // Every level above asks an item the same questions many times over while one build runs.
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     /// <summary>The referenced asset as an element builder; none when it is absent or of another kind.</summary>
     public IElementBuilder? builder => _builder as IElementBuilder;

@@ -13,7 +13,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
     internal ColumnItemsCollection _bottom = ColumnItemsCollection.Create();
     internal ColumnItemsCollection _middle = ColumnItemsCollection.Create();
     internal ColumnItemsCollection _top = ColumnItemsCollection.Create();
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     public ColumnItemsCollection bottom => _bottom;
     public ColumnItemsCollection middle => _middle;
@@ -28,7 +28,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
         if (!settings.IsValid()) return;
         var chosen = Chosen(this, settings.height);
         if (chosen.Items.Count == 0) return;
-        GenerateItems(chosen.Items, chosen.Total, settings);
+        GenerateItems(chosen, settings);
     }
 
     public virtual bool IsValid() =>
@@ -72,33 +72,62 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static List<ColumnItem> CalculateItems(StandardColumn column, float height) =>
         SectionFill.Choose(column.bottom, column.middle, column.top, height, FillAxis.Height);
 
-    /// <summary>The items of <see cref="CalculateItems"/> and their height sum, as a build reads them: remembered while it runs.</summary>
-    private sealed record ChosenItems(List<ColumnItem> Items, float Total)
+    /// <summary>
+    /// The items of <see cref="CalculateItems"/>, their height sum and what stacking reads of each (its builder and
+    /// height), as a build reads them: remembered while it runs, so every column of a line stacks from the same.
+    /// </summary>
+    private sealed class ChosenItems
     {
-        public static ChosenItems Of(List<ColumnItem> items) => new(items, Utils.CalculateHeightSum(items));
+        public readonly List<ColumnItem> Items;
+        public readonly float Total;
+        public readonly IElementBuilder[] Builders;
+        public readonly float[] Heights;
+
+        // The standard element itself, where an item's builder is one (not a kind derived from it): it takes the
+        // draft without a copy.
+        public readonly StandardElement?[] Standard;
+
+        private ChosenItems(List<ColumnItem> items)
+        {
+            Items = items;
+            Total = Utils.CalculateHeightSum(items);
+            Builders = new IElementBuilder[items.Count];
+            Heights = new float[items.Count];
+            Standard = new StandardElement?[items.Count];
+            for (int i = 0; i < items.Count; i++)
+            {
+                var builder = items[i].builder!;
+                Builders[i] = builder;
+                Heights[i] = builder.height;
+                Standard[i] = builder.GetType() == typeof(StandardElement) ? (StandardElement)builder : null;
+            }
+        }
+
+        public static ChosenItems Of(List<ColumnItem> items) => new(items);
     }
 
     private static ChosenItems Chosen(StandardColumn column, float height) =>
         column.memo.Remember(column, height, static (c, h) => ChosenItems.Of(CalculateItems(c, h)));
 
     public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings) =>
-        GenerateItems(items, Utils.CalculateHeightSum(items), settings);
+        GenerateItems(ChosenItems.Of(items), settings);
 
-    private static void GenerateItems(List<ColumnItem> items, float total, ColumnGenerationSettings settings)
+    private static void GenerateItems(ChosenItems chosen, ColumnGenerationSettings settings)
     {
-        float k = settings.height / total;
+        float k = settings.height / chosen.Total;
         var template = CreateElementDraft(settings);
         var position = template.pivot;
-        foreach (var item in items)
+        var builders = chosen.Builders;
+        var heights = chosen.Heights;
+        var standard = chosen.Standard;
+        for (int i = 0; i < builders.Length; i++)
         {
-            var builder = item.builder!;
-            float h = k * builder.height;
+            float h = k * heights[i];
             var draft = template;
             draft.height = h;
             draft.pivot = position;
-            // The standard element itself (not a kind derived from it) takes the draft without a copy.
-            if (builder is StandardElement element && element.GetType() == typeof(StandardElement)) element.BuildFrom(in draft);
-            else builder.Build(draft);
+            if (standard[i] is { } element) element.BuildFrom(in draft);
+            else builders[i].Build(draft);
             position += template.up * h;
         }
     }

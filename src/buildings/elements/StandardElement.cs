@@ -12,7 +12,7 @@ public class StandardElement : DataAsset, IElementBuilder
 {
     internal ElementParameters _parameters = ElementParameters.Create();
     internal ElementItemsCollection _items = ElementItemsCollection.Create();
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     private ElementParameters parameters => _parameters;
     private ElementItemsCollection items => _items;

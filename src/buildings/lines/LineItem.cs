@@ -10,7 +10,7 @@ public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth
     internal bool _isHorizontalMirror;
 
     // Every level above asks an item the same questions many times over while one build runs.
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     /// <summary>The referenced asset as a column builder; none when it is absent or of another kind.</summary>
     public IColumnBuilder? builder => _builder as IColumnBuilder;

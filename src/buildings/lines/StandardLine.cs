@@ -13,7 +13,7 @@ public class StandardLine : DataAsset, ILineBuilder
     internal LineItemsCollection _start = LineItemsCollection.Create();
     internal LineItemsCollection _middle = LineItemsCollection.Create();
     internal LineItemsCollection _finish = LineItemsCollection.Create();
-    private readonly MeasureMemo memo = new();
+    private MeasureMemo memo;
 
     public LineItemsCollection start => _start;
     public LineItemsCollection middle => _middle;
@@ -26,9 +26,9 @@ public class StandardLine : DataAsset, ILineBuilder
         if (draft is null || !draft.IsValid()) return;
         var settings = CreateSettings(this, draft);
         if (!settings.IsValid()) return;
-        var items = ChosenItems(this, settings.length);
-        if (items.Count == 0) return;
-        GenerateItems(items, settings);
+        var chosen = Chosen(this, settings.length);
+        if (chosen.Items.Count == 0) return;
+        GenerateItems(chosen, settings);
     }
 
     public virtual bool IsValid() =>
@@ -68,23 +68,56 @@ public class StandardLine : DataAsset, ILineBuilder
     public static List<LineItem> CalculateItems(StandardLine builder, float length) =>
         SectionFill.Choose(builder.start, builder.middle, builder.finish, length, FillAxis.Length);
 
-    /// <summary><see cref="CalculateItems"/> as a build reads it: remembered while the build runs, never changed.</summary>
-    private static List<LineItem> ChosenItems(StandardLine line, float length) => line.memo.Remember(line, length, CalculateItems);
-
-    public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings)
+    /// <summary>
+    /// The items of <see cref="CalculateItems"/>, their length sum and what placing reads of each (its builder, length
+    /// and mirror flag), as a build reads them: remembered while it runs, never changed.
+    /// </summary>
+    private sealed class ChosenItems
     {
-        float k = settings.length / Utils.CalculateLengthSum(items);
+        public readonly List<LineItem> Items;
+        public readonly float Total;
+        public readonly IColumnBuilder[] Builders;
+        public readonly float[] Lengths;
+        public readonly bool[] Mirrors;
+
+        private ChosenItems(List<LineItem> items)
+        {
+            Items = items;
+            Total = Utils.CalculateLengthSum(items);
+            Builders = new IColumnBuilder[items.Count];
+            Lengths = new float[items.Count];
+            Mirrors = new bool[items.Count];
+            for (int i = 0; i < items.Count; i++)
+            {
+                var builder = items[i].builder!;
+                Builders[i] = builder;
+                Lengths[i] = builder.length;
+                Mirrors[i] = items[i].isHorizontalMirror;
+            }
+        }
+
+        public static ChosenItems Of(List<LineItem> items) => new(items);
+    }
+
+    private static ChosenItems Chosen(StandardLine line, float length) =>
+        line.memo.Remember(line, length, static (l, w) => ChosenItems.Of(CalculateItems(l, w)));
+
+    public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings) =>
+        GenerateItems(ChosenItems.Of(items), settings);
+
+    private static void GenerateItems(ChosenItems chosen, LineGenerationSettings settings)
+    {
+        float k = settings.length / chosen.Total;
         var template = CreateColumnDraft(settings);
         var position = template.pivot;
-        foreach (var item in items)
+        for (int i = 0; i < chosen.Builders.Length; i++)
         {
-            var builder = item.builder!;
-            float w = k * builder.length;
+            float w = k * chosen.Lengths[i];
             var draft = template;
             draft.length = w;
-            draft.isHorizontalMrror = item.isHorizontalMirror;
+            draft.isHorizontalMrror = chosen.Mirrors[i];
             draft.pivot = position;
-            builder.Build(draft);
+            chosen.Builders[i].Build(draft);
             position += template.right * w;
         }
     }
@@ -118,7 +151,7 @@ public class StandardLine : DataAsset, ILineBuilder
     public static float CalculateLengthScale(StandardLine line, float length)
     {
         if (Utils.ApproximatelyZero(length)) return 1f;
-        float total = Utils.CalculateLengthSum(ChosenItems(line, length));
+        float total = Chosen(line, length).Total;
         return Utils.ApproximatelyZero(total) ? 1f : length / total;
     }
 

@@ -16,10 +16,13 @@ internal enum Measure
 /// </summary>
 /// <remarks>
 /// The answers live in an entry stamped with the build; an entry is only ever written by the thread whose build
-/// stamped it, so two threads building with the same asset never see each other's answers.
+/// stamped it, so two threads building with the same asset never see each other's answers. The memo sits inside
+/// its asset as a value, with the stamp beside the entry: the first question of a build tells from the asset
+/// alone that the last build's entry is stale, without reaching for it.
 /// </remarks>
-internal sealed class MeasureMemo
+internal struct MeasureMemo
 {
+    private long stamp;
     private Entry? entry;
 
     private sealed class Entry(long stamp)
@@ -42,9 +45,11 @@ internal sealed class MeasureMemo
     private Entry? Current(long stamp)
     {
         if (stamp == 0) return null;
-        var e = entry;
-        if (e is null || e.Stamp != stamp) entry = e = new Entry(stamp);
-        return e;
+        if (this.stamp == stamp && entry is { } known && known.Stamp == stamp) return known;
+        var fresh = new Entry(stamp);
+        entry = fresh;
+        this.stamp = stamp;
+        return fresh;
     }
 
     public float Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, float> compute)
