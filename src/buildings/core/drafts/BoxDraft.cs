@@ -48,8 +48,9 @@ public struct BoxDraft : IValidable
         _depth = 10f;
         _parent = null;
         _pivot = Vector3.Zero;
-        up = Vec3.Up;
-        right = Vec3.Right;
+        // The unit axes come out of the setters' normalisation unchanged, bit for bit.
+        _up = Vec3.Up;
+        _right = Vec3.Right;
     }
 
     public static BoxDraft Create()
