@@ -85,6 +85,39 @@ public class ElementTests
     }
 
     [Fact]
+    public void A_module_turns_the_same_whatever_orientations_were_placed_before_it()
+    {
+        // More orientations than are remembered, in turns, with zeros of either sign.
+        Vector3[] rights =
+        [
+            Vec3.Right, Vec3.Forward, new(-1, 0, 0), new(0, 0, -1), new(-1, 0, -0f), new(-1, -0f, 0), new(0.6f, 0, 0.8f),
+            new(0.8f, 0, -0.6f), new(0, 0.6f, 0.8f), new(0.28f, 0.96f, 0),
+        ];
+        var order = rights.Concat(rights.Reverse()).Concat(rights).ToArray();
+        int[] Bits(SceneNode n) => new[] { n.LocalRotation.X, n.LocalRotation.Y, n.LocalRotation.Z, n.LocalRotation.W }
+            .Select(BitConverter.SingleToInt32Bits).ToArray();
+
+        var scene = new BuildScene();
+        var element = Element(Parameters(2, 3), Item(BuildScene.Template("wall")));
+        foreach (var right in order) element.Build(Draft(scene.Target, 4, 3, right: right));
+
+        // Each on its own, on a thread that has placed nothing before.
+        foreach (var (right, i) in order.Select((r, i) => (r, i)))
+        {
+            int[] alone = [];
+            var thread = new Thread(() =>
+            {
+                var fresh = new BuildScene();
+                Element(Parameters(2, 3), Item(BuildScene.Template("wall"))).Build(Draft(fresh.Target, 4, 3, right: right));
+                alone = Bits(fresh.Built[0]);
+            });
+            thread.Start();
+            thread.Join();
+            Assert.Equal(alone, Bits(scene.Built[i]));
+        }
+    }
+
+    [Fact]
     public void A_scaled_parent_enlarges_the_module_about_the_pivot()
     {
         var scene = new BuildScene();

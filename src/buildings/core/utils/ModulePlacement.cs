@@ -9,8 +9,8 @@ namespace Stackwell;
 /// then given its world position, its world rotation from Euler degrees and its local scale.
 /// </summary>
 /// <remarks>
-/// A building places tens of thousands of modules along a handful of axes under one parent, so the last look
-/// rotation, the parent frame and the local rotation that it gives are kept per thread and reused while they stay
+/// A building places tens of thousands of modules along a handful of axes under one parent, so recent look
+/// rotations, the parent frame and the local rotations under it are kept per thread and reused while they stay
 /// the same. The answers are exactly those computed afresh.
 /// </remarks>
 internal static class ModulePlacement
@@ -22,17 +22,34 @@ internal static class ModulePlacement
 
     public static Vector3 LookAngles(PlacementMemo m, Vector3 forward, Vector3 up)
     {
-        if (!m.HasLook || m.LookForward != forward || m.LookUp != up) Look(m, forward, up);
-        return m.LookAngles;
+        ref var last = ref m.Looks[m.LastLook];
+        if (last.Known && Same(last.Forward, forward) && Same(last.Up, up)) return last.Angles;
+        return Look(m, forward, up);
     }
 
     // The answers are computed out of line: they are rarely needed, and inlined they would weigh on every module.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Look(PlacementMemo m, Vector3 forward, Vector3 up)
+    private static Vector3 Look(PlacementMemo m, Vector3 forward, Vector3 up)
     {
-        m.LookAngles = Quat.ToEuler(Quat.LookRotation(forward, up));
-        (m.LookForward, m.LookUp, m.HasLook) = (forward, up, true);
+        for (int i = 0; i < m.Looks.Length; i++)
+        {
+            ref var look = ref m.Looks[i];
+            if (!look.Known || !Same(look.Forward, forward) || !Same(look.Up, up)) continue;
+            m.LastLook = i;
+            return look.Angles;
+        }
+        int slot = m.NextLook;
+        m.NextLook = (slot + 1) % m.Looks.Length;
+        m.LastLook = slot;
+        m.Looks[slot] = new PlacementMemo.LookEntry(true, forward, up, Quat.ToEuler(Quat.LookRotation(forward, up)));
+        return m.Looks[slot].Angles;
     }
+
+    /// <summary>Bit for bit: a zero of the other sign compares equal as a number, yet may turn out another rotation.</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>
     /// Instantiates <paramref name="template"/> and places it under <paramref name="parent"/>: world position,
@@ -58,16 +75,27 @@ internal static class ModulePlacement
 
     private static Quaternion LocalRotation(PlacementMemo m, Vector3 angles)
     {
-        if (!m.HasRotation || m.Euler != angles) Rotate(m, angles);
-        return m.LocalRotation;
+        ref var last = ref m.Rotations[m.LastRotation];
+        if (last.Known && Same(last.Euler, angles)) return last.Local;
+        return Rotate(m, angles);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Rotate(PlacementMemo m, Vector3 angles)
+    private static Quaternion Rotate(PlacementMemo m, Vector3 angles)
     {
+        for (int i = 0; i < m.Rotations.Length; i++)
+        {
+            ref var known = ref m.Rotations[i];
+            if (!known.Known || !Same(known.Euler, angles)) continue;
+            m.LastRotation = i;
+            return known.Local;
+        }
         var world = Quaternion.Normalize(Quat.FromEuler(angles));
-        m.LocalRotation = Quaternion.Normalize(m.ParentRotationInverse * world);
-        (m.Euler, m.HasRotation) = (angles, true);
+        int slot = m.NextRotation;
+        m.NextRotation = (slot + 1) % m.Rotations.Length;
+        m.LastRotation = slot;
+        m.Rotations[slot] = new PlacementMemo.RotationEntry(true, angles, Quaternion.Normalize(m.ParentRotationInverse * world));
+        return m.Rotations[slot].Local;
     }
 
     private static void Frame(PlacementMemo m, SceneNode parent)
@@ -85,20 +113,27 @@ internal static class ModulePlacement
         m.ParentRotation = rotation;
         m.ParentRotationInverse = Quaternion.Inverse(rotation);
         m.WorldToParent = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-        m.HasRotation = false;
+        // Local rotations hold under this parent frame only.
+        Array.Clear(m.Rotations);
     }
 }
 
-/// <summary>The last look rotation, parent frame and local rotation that a thread placed modules with.</summary>
+/// <summary>
+/// The look rotations and local rotations a thread placed modules with lately, and the parent frame. A building
+/// turns its modules a few ways only (one per facade, one for the roof), so a few of each are kept.
+/// </summary>
 internal sealed class PlacementMemo
 {
-    public bool HasLook;
-    public Vector3 LookForward, LookUp, LookAngles;
+    public readonly record struct LookEntry(bool Known, Vector3 Forward, Vector3 Up, Vector3 Angles);
 
     // The local rotation under the parent frame below that gives the world rotation of these angles.
-    public bool HasRotation;
-    public Vector3 Euler;
-    public Quaternion LocalRotation;
+    public readonly record struct RotationEntry(bool Known, Vector3 Euler, Quaternion Local);
+
+    public readonly LookEntry[] Looks = new LookEntry[8];
+    public int LastLook, NextLook;
+
+    public readonly RotationEntry[] Rotations = new RotationEntry[8];
+    public int LastRotation, NextRotation;
 
     public SceneNode? Parent;
     public Matrix4x4 ParentToWorld;
