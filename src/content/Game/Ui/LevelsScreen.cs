@@ -29,7 +29,7 @@ public static class LevelsScreen
         for (int k = 0; k < count; k++)
         {
             int col = k % columns, row = k / columns;
-            var entry = UiKit.Rect(scene, "Level" + k, panel.Node, new Vector2(0.5f, 1f), new Vector2(240, 240), new Vector2(-520 + col * 260, -270 - row * 270));
+            var entry = UiKit.Rect(scene, "Level" + k, panel.Node, new Vector2(0.5f, 1f), new Vector2(240, 240), new Vector2(-520 + col * 260, -165 - row * 270));
             string index = k.ToString(CultureInfo.InvariantCulture);
             var button = UiKit.Button(scene, index, entry.Node, new Vector2(0.5f, 0.5f), new Vector2(240, 240), Vector2.Zero, null, ButtonStyle.Secondary, null);
             UiKit.Label(scene, "Number", button.Node, (k + 1).ToString(CultureInfo.InvariantCulture), 96f, UiKit.Paper, TextAlign.Center,

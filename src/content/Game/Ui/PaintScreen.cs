@@ -25,7 +25,7 @@ public static class PaintScreen
             int swatch = k;
             int col = k % 6, row = k / 6;
             var button = UiKit.Button(scene, CarPaint.Swatches[k].Name, panel.Node, new Vector2(0.5f, 1f), new Vector2(150, 150),
-                new Vector2(-425 + col * 170, -200 - row * 170), null, ButtonStyle.Secondary, () => Choose(swatch + 1));
+                new Vector2(-425 + col * 170, -140 - row * 170), null, ButtonStyle.Secondary, () => Choose(swatch + 1));
             button.GetComponent<UIImage>()!.Color = CarPaint.Swatches[k].Colour;
             button.GetComponent<UIImage>()!.CornerRadius = 75f;
         }

@@ -11,6 +11,9 @@ public enum ButtonStyle { Primary, Secondary, Option, Danger, Icon }
 public static class UiKit
 {
     public static readonly ColorF PanelColour = new ColorRgba8(14, 18, 28, 245);
+
+    /// <summary>Modal panels are opaque: the bright car behind them would otherwise ghost through their text.</summary>
+    public static readonly ColorF ModalColour = new ColorRgba8(14, 18, 28, 255);
     public static readonly ColorF CardColour = new ColorRgba8(32, 38, 54, 235);
     public static readonly ColorF Amber = new ColorRgba8(255, 178, 36);
     public static readonly ColorF Ink = new ColorRgba8(22, 22, 28);
@@ -124,7 +127,7 @@ public static class UiKit
     {
         var root = Stretch(scene, name, parent);
         Image(root, Dim);
-        var panel = Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), size, Vector2.Zero, title);
+        var panel = Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), size, Vector2.Zero, title, ModalColour);
         Button(scene, "Close", panel.Node, new Vector2(1f, 1f), new Vector2(84, 84), new Vector2(-22, -22), null, ButtonStyle.Icon, close, "cross", pivot: new Vector2(1f, 1f));
         root.SetActive(false);
         return (root, panel);
