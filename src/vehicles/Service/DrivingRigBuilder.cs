@@ -120,7 +120,9 @@ public static class DrivingRigBuilder
 
         var joystickGroup = Group(scene, "Joystick", panel.Node);
         var stickBase = Widget(scene, "Base", joystickGroup.Node, new Vector2(0, 0), new Vector2(380, 380), new Vector2(60, 50), Control);
-        stickBase.GetComponent<UIImage>()!.Icon = "joystick";
+        // A plain round pad: the joystick pictogram draws a knob of its own, which would stay behind as the real one moves.
+        stickBase.GetComponent<UIImage>()!.CornerRadius = 190f;
+        stickBase.GetComponent<UIImage>()!.Color = new ColorF(1f, 1f, 1f, 0.25f);
         var knob = Widget(scene, "Knob", stickBase.Node, new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero, Pressed);
         knob.GetComponent<UIImage>()!.Icon = "circle";
         knob.GetComponent<UIImage>()!.RaycastTarget = false;
