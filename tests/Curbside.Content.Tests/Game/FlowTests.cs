@@ -196,4 +196,22 @@ public class FlowTests
         game.Click("UI/Rewards/Panel/Redeem");
         Assert.Equal("3003", game.Balance);
     }
+
+    [Fact]
+    public void The_joystick_is_chosen_in_the_steering_row_for_the_session_and_marked_alone()
+    {
+        var game = new GameHarness();
+        static ColorRgba8 Look(GameHarness g, string name) => g.Scene.Find($"UI/Settings/Panel/{name}")!.GetComponent<Curbside.Platform.UI.UIImage>()!.Color.ToRgba8();
+        game.Click($"{Garage}/Settings");
+        game.Click("UI/Settings/Panel/Joystick");
+        Assert.Equal(Curbside.Vehicles.VehicleService.Joystick, game.Vehicles.MobileInputKind);
+        Assert.Equal(Looks.Selected, Look(game, "Joystick"));
+        Assert.All(new[] { "c1", "c2", "c3" }, c => Assert.Equal(Looks.Other, Look(game, c)));
+        Assert.Equal(2, game.Prefs.GetInt("control"));
+
+        game.Click("UI/Settings/Panel/c3");
+        Assert.Equal(Curbside.Vehicles.VehicleService.Tilt, game.Vehicles.MobileInputKind);
+        Assert.Equal(Looks.Other, Look(game, "Joystick"));
+        Assert.Equal(Looks.Selected, Look(game, "c3"));
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Vehicles;
 
 namespace Curbside.Content.Game.Ui;
 
@@ -25,7 +26,9 @@ public static class SettingsScreen
         var quality = Row(scene, p, ref y, "GRAPHICS", ButtonStyle.Option,
             ("q1", "LOW", controller.qualitylow), ("q2", "MEDIUM", controller.qualitymed), ("q3", "HIGH", controller.qualityhigh), ("q4", "ULTRA", controller.qualityultra));
         var controls = Row(scene, p, ref y, "STEERING", ButtonStyle.Option,
-            ("c1", "WHEEL", controller.controllsteeringwheel), ("c2", "ARROWS", controller.controllarrows), ("c3", "TILT", controller.controlltilt));
+            ("c1", "WHEEL", controller.controllsteeringwheel), ("c2", "ARROWS", controller.controllarrows), ("c3", "TILT", controller.controlltilt),
+            ("Joystick", "JOYSTICK", () => controller.SetDrivingControllerType(VehicleService.Joystick)));
+        MarkJoystick(controls);
         Row(scene, p, ref y, "HANDLING", ButtonStyle.Secondary,
             ("Simulator", "SIMULATOR", controller.setsimulatoron), ("Race", "RACE", controller.setraceon), ("DriftPreset", "DRIFT", controller.setdrifton), ("Arcade", "ARCADE", controller.setarcadeon));
         var drift = Row(scene, p, ref y, "DRIFT MODE", ButtonStyle.Option, ("DriftToggle", "ON / OFF", controller.Driftmode))[0];
@@ -42,7 +45,23 @@ public static class SettingsScreen
         UiKit.Button(scene, "Reset", p, new Vector2(1, 0), new Vector2(300, 72), new Vector2(-60, 44), "RESET ALL", ButtonStyle.Danger, () => UiKit.Show(confirm!), fontSize: 30f, pivot: new Vector2(1, 0));
         confirm = Confirm(scene, root.Node, controller);
 
-        return new Parts(root, quality, controls, drift, gas[0], gas[1]);
+        return new Parts(root, quality, controls[..3], drift, gas[0], gas[1]);
+    }
+
+    /// <summary>
+    /// The joystick is chosen for the session only and the controller marks none of the steering buttons for it,
+    /// so the row keeps its marks itself: the joystick lit alone when chosen, unlit once another scheme is.
+    /// </summary>
+    private static void MarkJoystick(SceneObject[] steering)
+    {
+        var joystick = steering[3];
+        joystick.GetComponent<UIButton>()!.OnClick.AddListener(() =>
+        {
+            foreach (var other in steering[..3]) Looks.Paint(other, Looks.Other);
+            Looks.Paint(joystick, Looks.Selected);
+        });
+        foreach (var scheme in steering[..3])
+            scheme.GetComponent<UIButton>()!.OnClick.AddListener(() => Looks.Paint(joystick, Looks.Other));
     }
 
     private static SceneObject[] Row(Scene scene, SceneNode panel, ref float y, string title, ButtonStyle style, params (string Name, string Caption, Action Click)[] options)
