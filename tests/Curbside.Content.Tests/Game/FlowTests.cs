@@ -113,10 +113,12 @@ public class FlowTests
         Assert.True(gem.IsDestroyed);
         Assert.Equal(1, game.Prefs.GetInt(key));
         Assert.True(game.Active("UI/GoldDialog"));
+        Assert.Equal(0f, game.Host.Time.TimeScale); // the car waits while the dialog covers the road
 
         game.Click("UI/GoldDialog/Panel/TakeOne");
         Assert.Equal("4", game.Balance);
         Assert.False(game.Active("UI/GoldDialog"));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
     [Fact]

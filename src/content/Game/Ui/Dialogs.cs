@@ -12,11 +12,12 @@ public static class Dialogs
     /// The dialog a pick-up opens. Its buttons call a reward script of its own (the pick-up that opened it is gone
     /// by then) and close it, so each pick-up pays once.
     /// </summary>
-    public static SceneObject Reward(Scene scene, SceneNode canvas, admanager ads)
+    public static SceneObject Reward(Scene scene, SceneNode canvas, code controller, admanager ads)
     {
         SceneObject? root = null;
         var (modal, panel) = UiKit.Modal(scene, "GoldDialog", canvas, new Vector2(960, 560), "YOU FOUND GOLD!", () => UiKit.Hide(root!));
         root = modal;
+        root.AddComponent<PauseWhileShown>(p => p.controller = controller);
         var reward = root.AddComponent<gemcode>(g =>
         {
             g.getdialog = root;

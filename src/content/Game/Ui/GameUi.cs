@@ -45,7 +45,7 @@ public static class GameUi
         paint = PaintScreen.Build(scene, n, controller);
         specs = SpecsScreen.Build(scene, n, controller);
         settings = SettingsScreen.Build(scene, n, controller);
-        var gold = Dialogs.Reward(scene, n, ads);
+        var gold = Dialogs.Reward(scene, n, controller, ads);
         var (banner, status) = Dialogs.DriftBanner(scene, n);
         var countdown = Dialogs.AdCountdown(scene, n);
         var suggestion = Dialogs.Suggestion(scene, n, controller);
