@@ -9,7 +9,8 @@ namespace Curbside.Bench;
 /// <summary>
 /// Building time per created module for the town house of the generator's test content, at 20 × 20 × 20 and at
 /// 200 × 200 × 200, against creating the same number of bare objects with one render surface under a parent.
-/// Every module of the content is one such object, so the ratio is what the builders add on top.
+/// Every module of the content is one such object, so the ratio is what the builders add on top. It also times
+/// clearing each building at the end of a frame, as the demo does before every rebuild.
 /// </summary>
 public sealed class BuildingBench : IBenchmark
 {
