@@ -53,16 +53,22 @@ public sealed class ScriptPlayerTests
         }
 
         /// <summary>Plays the script as the window's frame loop does: the keyboard is read first, then the script.</summary>
-        public string? Play(string steps, Action<int>? eachFrame = null)
+        public string? Play(string steps, Action<int>? eachFrame = null, Func<int, bool>? advertShown = null) =>
+            Play(steps, (f, _) => eachFrame?.Invoke(f), advertShown);
+
+        public string? Play(string steps, Action<int, ScriptPlayer> eachFrame, Func<int, bool>? advertShown = null)
         {
             var script = InputScriptParser.ParseInline(steps);
             var player = new ScriptPlayer(script);
             for (int f = 1; f <= script.LastFrame; f++)
             {
+                bool withheld = advertShown?.Invoke(f) ?? false;
                 foreach (var key in Enum.GetValues<Key>()) Host.Input.SetKey(key, false);
                 Host.Input.Acceleration = Vector3.Zero;
-                if (player.Apply(f, Host.Input, Host.Scene, withheld: false) is { } problem) return problem;
-                eachFrame?.Invoke(f);
+                // The window's reader lets go of every button while an advert covers the game.
+                if (withheld) Host.Input.SetMouseButton(MouseButton.Left, false);
+                if (player.Apply(f, Host.Input, Host.Scene, withheld) is { } problem) return problem;
+                eachFrame(f, player);
                 Host.Tick();
             }
             return null;
@@ -101,6 +107,22 @@ public sealed class ScriptPlayerTests
         Assert.Equal((1, 1), (stage.Right.Downs, stage.Right.Ups));
         Assert.Equal(1, stage.Clicks);
         Assert.False(stage.Host.Input.MousePresent);
+    }
+
+    [Fact]
+    public void While_an_advert_covers_the_game_a_click_goes_to_the_advert_and_not_to_the_game()
+    {
+        var stage = new Stage();
+        var advertClicks = new List<(int Frame, Vector2 Pointer)>();
+        var problem = stage.Play("at 12 click UI/Go; at 30 click UI/Go",
+            (f, player) => { if (player.PressedThisFrame) advertClicks.Add((f, player.WindowPointer)); },
+            advertShown: f => f is >= 10 and <= 20);
+
+        Assert.Null(problem);
+        var go = stage.Host.CenterOf("UI/Go");
+        // The advert is told where the pointer is in window pixels, from the top left.
+        Assert.Equal([(12, new Vector2(go.X, H - go.Y)), (30, new Vector2(go.X, H - go.Y))], advertClicks);
+        Assert.Equal(1, stage.Clicks); // only the click after the advert reached the game
     }
 
     [Fact]
