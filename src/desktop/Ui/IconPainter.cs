@@ -25,7 +25,8 @@ public static class IconPainter
             case "arrow-up": Arrow(c, h, new Vector2(0, -1), color); return true;
             case "arrow-down": Arrow(c, h, new Vector2(0, 1), color); return true;
             case "wheel": Wheel(c, h, color); return true;
-            case "pedal": Pedal(c, h, color); return true;
+            // A pedal is tall: in a tall rectangle it grows to fill it, so a long pedal looks long.
+            case "pedal": Pedal(c, MathF.Min(rect.Width * 0.9f, rect.Height * 0.5f), color); return true;
             case "joystick":
                 DrawRing(c, h * 0.82f, h * 0.95f, 0, 360, 48, color);
                 DrawCircleV(c, h * 0.42f, Shapes.WithAlpha(color, 0.9f));
