@@ -18,22 +18,6 @@ public sealed unsafe class GpuResources : IDisposable
     private readonly List<Texture2D> textures = new();
     private int frame;
 
-    public GpuResources()
-    {
-        White = Solid(new Color(255, 255, 255, 255));
-        Black = Solid(new Color(0, 0, 0, 255));
-        var img = GenImageColor(1, 6, new Color(128, 128, 128, 255));
-        BlackCube = LoadTextureCubemap(img, CubemapLayout.LineVertical);
-        UnloadImage(img);
-        textures.Add(BlackCube);
-    }
-
-    public Texture2D White { get; }
-    public Texture2D Black { get; }
-
-    /// <summary>A grey cubemap, bound wherever no reflection is sampled (every sampler must have a texture).</summary>
-    public Texture2D BlackCube { get; }
-
     public int MeshCount => meshes.Count;
 
     public void BeginFrame(int frameNumber)
@@ -112,15 +96,6 @@ public sealed unsafe class GpuResources : IDisposable
         if (mips) GenTextureMipmaps(ref t);
         SetTextureFilter(t, !texture.Smooth ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return t;
-    }
-
-    private Texture2D Solid(Color c)
-    {
-        var img = GenImageColor(1, 1, c);
-        var t = LoadTextureFromImage(img);
-        UnloadImage(img);
-        textures.Add(t);
         return t;
     }
 

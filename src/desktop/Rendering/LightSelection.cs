@@ -75,6 +75,9 @@ public sealed class LightSelection
 
     public Light? Chosen(int i) => i < Count ? chosen[i] : null;
 
+    /// <summary>Whether chosen light <paramref name="i"/> is a spot light (it then has a cone to check).</summary>
+    public bool IsSpot(int i) => Colors[i].W > -1.5f;
+
     private void Insert(Light light, float d, int max)
     {
         // Keeps the nearest ones in order; a small insertion sort, no allocation.

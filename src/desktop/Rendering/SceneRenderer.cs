@@ -25,7 +25,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] reachPos = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachColor = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachDir = new Vector4[LitShaderSource.MaxPointLights];
-    private int uploadedLights = -1;
+    private RenderSettings? frameSettings;
+    private Vector3 frameEye;
+    private bool frameShadows;
+    private Cubemap? reflection;
     private ShadowMap? shadowMap;
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
@@ -112,17 +115,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(view));
 
-        SetFrameUniforms(settings, eye, shadows);
+        BeginLighting(settings, eye, shadows);
         // The mirrored view turns facing triangles into OpenGL back faces.
         Rlgl.SetCullFace(0);
-        foreach (var batch in batcher.Batches) DrawBatch(batch, settings);
+        // Opaque pixels replace what is behind them: without blending nothing is read back from the picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var batch in batcher.VisibleOpaque) DrawBatch(batch);
         // The sky after the opaque world, so it only fills the pixels the world left empty.
         if (camera.Clear == CameraClear.Skybox && settings.Skybox is { } skyMaterial)
         {
             sky.Draw(skyMaterial, gpu, lights.SunDirection, lights.SunColor);
             Rlgl.SetCullFace(0);
         }
-        DrawTransparent(settings);
+        Rlgl.EnableColorBlend();
+        DrawTransparent();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
 
@@ -143,92 +150,112 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(RenderSettings settings, Vector3 eye, bool shadows)
+    /// <summary>Takes the frame's lighting; each variant receives it on its first draw of the frame.</summary>
+    private void BeginLighting(RenderSettings settings, Vector3 eye, bool shadows)
     {
-        var p = lit.Program;
-        p.Set(lit.ViewPos, eye);
-        p.Set(lit.Ambient, LitShader.Rgb(settings.AmbientColor));
-        p.Set(lit.SunDir, lights.SunDirection);
-        p.Set(lit.SunColor, lights.SunColor);
-        p.Set(lit.ShadowsOn, shadows ? 1 : 0);
-        if (shadows)
+        frameSettings = settings;
+        frameEye = eye;
+        frameShadows = shadows;
+        reflection = settings.CustomReflection ?? settings.Skybox?.SkyCubemap;
+    }
+
+    private LitProgram Use(LitVariant variant)
+    {
+        var v = lit.Variant(variant);
+        if (v.Frame != frame) UploadFrame(v);
+        return v;
+    }
+
+    private void UploadFrame(LitProgram v)
+    {
+        v.Frame = frame;
+        v.Lights = -1;
+        var p = v.Program;
+        var settings = frameSettings!;
+        p.Set(v.ViewPos, frameEye);
+        p.Set(v.Ambient, LitShader.Rgb(settings.AmbientColor));
+        p.Set(v.SunDir, lights.SunDirection);
+        p.Set(v.SunColor, lights.SunColor);
+        if (v.Has(LitFeatures.Shadows))
         {
-            p.SetMatrix(lit.LightVP, ViewMatrices.ToGl(shadowMap!.ViewProjection));
-            p.Set(lit.ShadowTexel, 1f / shadowMap.Size);
+            p.SetMatrix(v.LightVP, ViewMatrices.ToGl(shadowMap!.ViewProjection));
+            p.Set(v.ShadowTexel, 1f / shadowMap.Size);
             p.SetMap(MaterialMapIndex.Height, shadowMap.DepthTexture);
         }
-        else p.SetMap(MaterialMapIndex.Height, gpu.White);
-        uploadedLights = -1;
-        p.Set(lit.FogParams, new Vector4(settings.Fog ? 1 : 0, settings.FogStart, settings.FogEnd, 0));
-        p.Set(lit.FogColor, LitShader.Rgb(settings.FogColor));
+        p.Set(v.FogParams, new Vector4(settings.Fog ? 1 : 0, settings.FogStart, settings.FogEnd, 0));
+        p.Set(v.FogColor, LitShader.Rgb(settings.FogColor));
         var skyMaterial = settings.Skybox;
-        p.Set(lit.SkyZenith, LitShader.Rgb(skyMaterial?.SkyZenith ?? settings.AmbientColor));
-        p.Set(lit.SkyHorizon, LitShader.Rgb(skyMaterial?.SkyHorizon ?? settings.AmbientColor));
-        p.Set(lit.SkyGround, LitShader.Rgb(skyMaterial?.SkyGround ?? settings.AmbientColor));
+        p.Set(v.SkyZenith, LitShader.Rgb(skyMaterial?.SkyZenith ?? settings.AmbientColor));
+        p.Set(v.SkyHorizon, LitShader.Rgb(skyMaterial?.SkyHorizon ?? settings.AmbientColor));
+        p.Set(v.SkyGround, LitShader.Rgb(skyMaterial?.SkyGround ?? settings.AmbientColor));
     }
 
-    private void SetMaterial(MaterialAsset m, RenderSettings settings, int lightmapIndex, Vector4 lightmapST, bool receiveShadows)
+    /// <summary>The variant for <paramref name="m"/> with the lights that reach <paramref name="box"/>, those lights uploaded.</summary>
+    private LitProgram Prepare(MaterialAsset m, in Bounds box, int lightmapIndex, Vector4 lightmapST, bool receiveShadows)
     {
-        var p = lit.Program;
+        int reaching = LightsReaching(box, out int points, out int spots);
+        int count = points + spots;
+        var maps = frameSettings!.Lightmaps;
+        bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
+        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, points, spots, reflection is not null, frameSettings.Fog));
+        if (count > 0 && v.Lights != reaching)
+        {
+            v.Lights = reaching;
+            v.Program.Set(v.PointPos, reachPos, count);
+            v.Program.Set(v.PointColor, reachColor, count);
+            v.Program.Set(v.PointDir, reachDir, count);
+        }
+
+        var p = v.Program;
         var c = m.Color;
         p.SetColor(new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
-        p.SetMap(MaterialMapIndex.Albedo, m.Texture is { } t ? gpu.Texture(t) : gpu.White);
-        p.Set(lit.Tiling, m.Tiling);
-        p.Set(lit.Emission, LitShader.Rgb(m.Emission));
-        p.Set(lit.Metallic, Math.Clamp(m.Metallic, 0f, 1f));
-        p.Set(lit.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
-        p.Set(lit.Unlit, m.Kind == MaterialKind.Standard ? 0 : 1);
-        p.Set(lit.Transparent, m.Transparent ? 1 : 0);
-        p.Set(lit.DoubleSided, m.DoubleSided ? 1 : 0);
-        p.Set(lit.ReceiveShadows, receiveShadows ? 1 : 0);
-
-        int mode = 0;
-        if (m.Reflective && m.Kind == MaterialKind.Standard)
+        if (v.Has(LitFeatures.Textured)) p.SetMap(MaterialMapIndex.Albedo, gpu.Texture(m.Texture!));
+        p.Set(v.Tiling, m.Tiling);
+        p.Set(v.Emission, LitShader.Rgb(m.Emission));
+        p.Set(v.Metallic, Math.Clamp(m.Metallic, 0f, 1f));
+        p.Set(v.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        if (v.Has(LitFeatures.CubeReflection)) p.SetMap(MaterialMapIndex.Cubemap, gpu.Cubemap(reflection!));
+        if (v.Has(LitFeatures.Lightmap))
         {
-            var cube = settings.CustomReflection ?? settings.Skybox?.SkyCubemap;
-            mode = cube is not null ? 1 : 2;
-            p.SetMap(MaterialMapIndex.Cubemap, cube is not null ? gpu.Cubemap(cube) : gpu.BlackCube);
+            p.SetMap(MaterialMapIndex.Metalness, gpu.Texture(maps[lightmapIndex].Lightmap));
+            p.Set(v.LightmapST, lightmapST);
         }
-        else p.SetMap(MaterialMapIndex.Cubemap, gpu.BlackCube);
-        p.Set(lit.ReflectionMode, mode);
-
-        var maps = settings.Lightmaps;
-        bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
-        p.Set(lit.UseLightmap, baked ? 1 : 0);
-        p.SetMap(MaterialMapIndex.Metalness, baked ? gpu.Texture(maps[lightmapIndex].Lightmap) : gpu.Black);
-        p.Set(lit.LightmapST, lightmapST);
+        return v;
     }
 
-    /// <summary>Hands the shader only the chosen lights that reach <paramref name="box"/>: fewer lights, cheaper pixels.</summary>
-    private void SetLightsReaching(in Bounds box)
+    /// <summary>
+    /// Gathers the chosen lights that reach <paramref name="box"/> (fewer lights, cheaper pixels), point lights first,
+    /// then spot lights; a bit per light.
+    /// </summary>
+    private int LightsReaching(in Bounds box, out int points, out int spots)
     {
         int mask = 0, n = 0;
-        for (int i = 0; i < lights.Count; i++)
+        points = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var p = lights.Positions[i];
-            var center = new Vector3(p.X, p.Y, p.Z);
-            var nearest = Vector3.Clamp(center, box.Min, box.Max);
-            if (Vector3.DistanceSquared(nearest, center) > p.W * p.W) continue;
-            mask |= 1 << i;
-            reachPos[n] = p;
-            reachColor[n] = lights.Colors[i];
-            reachDir[n] = lights.Directions[i];
-            n++;
+            bool spot = pass == 1;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                if (lights.IsSpot(i) != spot) continue;
+                var p = lights.Positions[i];
+                var center = new Vector3(p.X, p.Y, p.Z);
+                var nearest = Vector3.Clamp(center, box.Min, box.Max);
+                if (Vector3.DistanceSquared(nearest, center) > p.W * p.W) continue;
+                mask |= 1 << i;
+                reachPos[n] = p;
+                reachColor[n] = lights.Colors[i];
+                reachDir[n] = lights.Directions[i];
+                n++;
+            }
+            if (!spot) points = n;
         }
-        if (mask == uploadedLights) return;
-        uploadedLights = mask;
-        var prog = lit.Program;
-        prog.Set(lit.PointCount, n);
-        prog.Set(lit.PointPos, reachPos, n);
-        prog.Set(lit.PointColor, reachColor, n);
-        prog.Set(lit.PointDir, reachDir, n);
+        spots = n - points;
+        return mask;
     }
 
-    private void DrawBatch(Batch batch, RenderSettings settings)
+    private void DrawBatch(Batch batch)
     {
-        if (batch.VisibleCount == 0) return;
-        SetLightsReaching(batch.VisibleBounds);
-        SetMaterial(batch.Material, settings, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
+        var v = Prepare(batch.Material, batch.VisibleBounds, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         for (int level = 0; level < batch.Levels.Length; level++)
         {
@@ -236,7 +263,7 @@ public sealed class SceneRenderer : IDisposable
             var mirrored = batch.VisibleAt(level, true);
             if (plain.Count == 0 && mirrored.Count == 0) continue;
             var mesh = gpu.Mesh(batch.Levels[level]);
-            Submit(mesh, lit.Program, plain, mirrored);
+            Submit(mesh, v.Program, plain, mirrored);
         }
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -260,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent(RenderSettings settings)
+    private void DrawTransparent()
     {
         var list = batcher.Transparent;
         if (list.Count == 0) return;
@@ -268,13 +295,12 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (e, _) in list)
         {
             var m = e.Material!;
-            SetLightsReaching(e.Bounds);
-            SetMaterial(m, settings, e.LightmapIndex, e.LightmapScaleOffset, e.ReceiveShadows);
+            var v = Prepare(m, e.Bounds, e.LightmapIndex, e.LightmapScaleOffset, e.ReceiveShadows);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(e.Mirrored ? 1 : 0);
             single[0] = e.Gl;
             var mesh = gpu.Mesh(e.Mesh!);
-            foreach (var part in mesh.Parts) DrawMeshInstanced(part, lit.Program.Material, single, 1);
+            foreach (var part in mesh.Parts) DrawMeshInstanced(part, v.Program.Material, single, 1);
             Triangles += mesh.Triangles;
             DrawCalls += mesh.Parts.Length;
             if (m.DoubleSided) Rlgl.EnableBackfaceCulling();

@@ -15,9 +15,9 @@ public sealed class SurfaceBatcherTests
     private readonly TestHost host = new();
     private readonly SurfaceBatcher batcher = new();
 
-    private static ViewCull Camera(float drawDistance = 500, Frustum? shadow = null) =>
-        new(new Frustum(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60, 1, 0.1f, 1000)),
-            Vector3.Zero, drawDistance, 1f, shadow);
+    private static ViewCull Camera(float drawDistance = 500, Frustum? shadow = null, Vector3 eye = default) =>
+        new(new Frustum(ViewMatrices.View(eye, Quaternion.Identity) * ViewMatrices.Perspective(60, 1, 0.1f, 1000)),
+            eye, drawDistance, 1f, shadow);
 
     private SceneObject Add(Scene scene, string name, Vector3 at, MaterialAsset material, Mesh? mesh = null, Vector3? scale = null)
     {
@@ -143,5 +143,27 @@ public sealed class SurfaceBatcherTests
         batcher.Collect(scene.Rendering.Surfaces, Camera(shadow: sunView));
         Assert.Equal(1, BatchOf(Red).ShadowPlain.Count);
         Assert.Equal(1, BatchOf(Red).VisibleCount);
+    }
+
+    [Fact]
+    public void Opaque_batches_come_nearest_first_with_the_ground_after_what_stands_on_it()
+    {
+        var plane = Content.Showcase.ShowcaseMeshes.Plane("plane");
+        var lawn = MaterialAsset.Lit("lawn", new ColorF(0, 1, 0));
+        var rug = MaterialAsset.Lit("rug", new ColorF(1, 1, 0));
+        var scene = host.Load(s =>
+        {
+            // Made in an order unlike the drawing order.
+            Add(s, "lawn", new Vector3(0, 0, 20), lawn, plane, new Vector3(40, 1, 40));
+            Add(s, "far box", new Vector3(0, 0.5f, 30), Blue);
+            Add(s, "rug", new Vector3(0, 0.05f, 12), rug, plane, new Vector3(4, 1, 4));
+            Add(s, "near box", new Vector3(0, 0.5f, 8), Red);
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera(eye: new Vector3(0, 2, 0)));
+        Assert.Equal(["red", "blue", "rug", "lawn"], batcher.VisibleOpaque.Select(b => b.Material.Name));
+
+        // From below, a thin slab is a ceiling, not ground: nearest first again.
+        batcher.Collect(scene.Rendering.Surfaces, Camera(eye: new Vector3(0, -2, 0)));
+        Assert.Equal(["lawn", "red", "rug", "blue"], batcher.VisibleOpaque.Select(b => b.Material.Name));
     }
 }

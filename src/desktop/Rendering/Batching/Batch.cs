@@ -43,27 +43,34 @@ public sealed class Batch
     /// <summary>The box around this frame's visible instances (meaningful when any is visible).</summary>
     public Bounds VisibleBounds { get; private set; }
 
+    /// <summary>How far the nearest visible instance's box is from the eye this frame.</summary>
+    public float Nearest { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Whether this frame's visible instances lie flat below the eye (drawn after what stands on them).</summary>
+    public bool Ground { get; internal set; }
+
     public int Members { get; internal set; }
     internal int ListIndex = -1;
 
     public InstanceList VisibleAt(int level, bool mirrored) => Visible[level * 2 + (mirrored ? 1 : 0)];
 
-    public int VisibleCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var l in Visible) n += l.Count;
-            return n;
-        }
-    }
+    /// <summary>Visible instances this frame, over every level.</summary>
+    public int VisibleCount { get; private set; }
 
-    internal void AddVisible(in Bounds b) => VisibleBounds = VisibleCount == 0 ? b : VisibleBounds.Encapsulate(b);
+    internal void AddVisible(in System.Numerics.Matrix4x4 gl, in Bounds b, float distance, int level, bool mirrored)
+    {
+        VisibleBounds = VisibleCount == 0 ? b : VisibleBounds.Encapsulate(b);
+        if (distance < Nearest) Nearest = distance;
+        VisibleAt(level, mirrored).Add(gl);
+        VisibleCount++;
+    }
 
     internal void ClearFrame()
     {
         foreach (var l in Visible) l.Clear();
         ShadowPlain.Clear();
         ShadowMirrored.Clear();
+        Nearest = float.PositiveInfinity;
+        VisibleCount = 0;
     }
 }

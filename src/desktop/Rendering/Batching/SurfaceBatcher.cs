@@ -9,7 +9,8 @@ public readonly record struct ViewCull(Frustum Frustum, Vector3 Eye, float DrawD
 /// <summary>
 /// Sorts the scene's surfaces into batches of one mesh and material and, each frame, collects the visible instances
 /// of every batch: culled by frustum and draw distance against world boxes that are recomputed only when a node
-/// moved, with a level of detail by distance. Transparent surfaces are listed apart, furthest first.
+/// moved, with a level of detail by distance. The batches with visible instances are listed nearest first, so that
+/// the depth test turns away hidden pixels before they are shaded; transparent surfaces are listed apart, furthest first.
 /// Draws nothing itself, so it runs without a window.
 /// </summary>
 public sealed class SurfaceBatcher
@@ -21,11 +22,15 @@ public sealed class SurfaceBatcher
     private readonly List<Batch> batches = new();
     private readonly List<SurfaceEntry> order = new();
     private readonly List<(SurfaceEntry Entry, float Distance)> transparent = new();
+    private readonly List<Batch> opaque = new();
     private Registry<RenderSurface>? registry;
     private int registryVersion = -1;
     private int generation;
 
     public IReadOnlyList<Batch> Batches => batches;
+
+    /// <summary>This frame's batches with visible opaque instances, the one with the nearest instance first.</summary>
+    public IReadOnlyList<Batch> VisibleOpaque => opaque;
 
     /// <summary>Visible transparent surfaces of this frame, furthest first.</summary>
     public IReadOnlyList<(SurfaceEntry Entry, float Distance)> Transparent => transparent;
@@ -41,6 +46,7 @@ public sealed class SurfaceBatcher
         batches.Clear();
         order.Clear();
         transparent.Clear();
+        opaque.Clear();
         registry = null;
         registryVersion = -1;
     }
@@ -50,6 +56,7 @@ public sealed class SurfaceBatcher
         if (!ReferenceEquals(surfaces, registry) || surfaces.Version != registryVersion) Resync(surfaces);
         foreach (var b in batches) b.ClearFrame();
         transparent.Clear();
+        opaque.Clear();
         VisibleInstances = 0;
 
         float lodScale = 1f / MathF.Max(0.05f, view.LodBias);
@@ -75,8 +82,9 @@ public sealed class SurfaceBatcher
                 if (material.Transparent) transparent.Add((e, toCenter));
                 else
                 {
-                    batch.AddVisible(e.Bounds);
-                    batch.VisibleAt(Level(batch, toCenter * lodScale), e.Mirrored).Add(e.Gl);
+                    if (batch.VisibleCount == 0) opaque.Add(batch);
+                    float nearest = Vector3.Distance(view.Eye, Vector3.Clamp(view.Eye, e.Bounds.Min, e.Bounds.Max));
+                    batch.AddVisible(e.Gl, e.Bounds, nearest, Level(batch, toCenter * lodScale), e.Mirrored);
                 }
             }
             if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
@@ -84,6 +92,30 @@ public sealed class SurfaceBatcher
                 (e.Mirrored ? batch.ShadowMirrored : batch.ShadowPlain).Add(e.Gl);
         }
         if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        if (opaque.Count > 1)
+        {
+            foreach (var b in opaque) b.Ground = IsGround(b.VisibleBounds, view.Eye);
+            opaque.Sort(NearFirst);
+        }
+    }
+
+    /// <summary>Batches thinner than this (in height) and below the eye count as ground.</summary>
+    public const float GroundThickness = 0.25f;
+
+    /// <summary>A flat box under the eye: floors, roads, lawns and what lies flat on them.</summary>
+    private static bool IsGround(in Bounds b, Vector3 eye) => b.Max.Y - b.Min.Y <= GroundThickness && eye.Y >= b.Max.Y;
+
+    /// <summary>
+    /// Nearest first, so that hidden pixels fail the depth test before they are shaded. The ground comes after
+    /// everything standing on it (its nearest point is always just below the eye), the higher layer first. Equal
+    /// keys keep the batches' own order, so coplanar surfaces overlap as they always have.
+    /// </summary>
+    private static int NearFirst(Batch a, Batch b)
+    {
+        if (a.Ground != b.Ground) return a.Ground ? 1 : -1;
+        if (a.Ground && a.VisibleBounds.Max.Y != b.VisibleBounds.Max.Y) return b.VisibleBounds.Max.Y.CompareTo(a.VisibleBounds.Max.Y);
+        if (a.Nearest != b.Nearest) return a.Nearest.CompareTo(b.Nearest);
+        return a.ListIndex.CompareTo(b.ListIndex);
     }
 
     private static int Level(Batch batch, float distance)

@@ -1,13 +1,63 @@
+using System.Text;
+
 namespace Curbside.Desktop.Rendering.Shaders;
 
 /// <summary>
 /// The lighting shader of every lit and unlit surface: sun with shadows, ambient, up to
 /// <see cref="MaxPointLights"/> point and spot lights, baked light maps, reflections, emission and fog.
-/// Instanced: each instance brings its model matrix.
+/// Instanced: each instance brings its model matrix. Each feature is compiled in only where a batch uses it
+/// (see <see cref="LitVariant"/>): a software rasteriser runs both sides of every branch for every pixel,
+/// so work switched off by a uniform would still be paid for. The lights are added one by one in unrolled
+/// code, point lights first, then spot lights, each at a fixed index of the light arrays.
 /// </summary>
 public static class LitShaderSource
 {
     public const int MaxPointLights = 8;
+
+    /// <summary>The vertex and fragment source of one variant.</summary>
+    public static (string Vertex, string Fragment) For(LitVariant variant)
+    {
+        string defines = Defines(variant.Normalized());
+        return (Insert(Vertex, defines), Insert(Fragment, defines));
+    }
+
+    private static string Defines(LitVariant variant)
+    {
+        var features = variant.Features;
+        var text = new StringBuilder();
+        foreach (var (flag, name) in Names)
+            if ((features & flag) != 0) text.Append("#define ").Append(name).Append('\n');
+        int lights = Math.Min(variant.PointLights + variant.SpotLights, MaxPointLights);
+        if (lights > 0)
+        {
+            text.Append("#define EACH_LIGHT");
+            for (int i = 0; i < lights; i++)
+                text.Append(" addLight(").Append(i).Append(i < variant.PointLights ? ", false" : ", true").Append(", n, v, shininess, specScale, diffuse, specular);");
+            text.Append('\n');
+        }
+        // Position and normal travel to the pixels only where something reads them.
+        if ((features & LitFeatures.Unlit) == 0) text.Append("#define LIT\n");
+        if ((features & (LitFeatures.Unlit | LitFeatures.Fog)) != LitFeatures.Unlit) text.Append("#define NEEDS_POSITION\n");
+        return text.ToString();
+    }
+
+    private static readonly (LitFeatures Flag, string Name)[] Names =
+    [
+        (LitFeatures.Textured, "TEXTURED"),
+        (LitFeatures.Shadows, "SHADOWS"),
+        (LitFeatures.Lightmap, "LIGHTMAP"),
+        (LitFeatures.CubeReflection, "CUBE_REFLECTION"),
+        (LitFeatures.SkyReflection, "SKY_REFLECTION"),
+        (LitFeatures.DoubleSided, "DOUBLE_SIDED"),
+        (LitFeatures.Fog, "FOG"),
+        (LitFeatures.Transparent, "TRANSPARENT"),
+    ];
+
+    private static string Insert(string source, string defines)
+    {
+        const string Version = "#version 330\n";
+        return Version + defines + source[Version.Length..];
+    }
 
     public const string Vertex = """
         #version 330
@@ -23,54 +73,80 @@ public static class LitShaderSource
         uniform vec2 tiling;
         uniform vec4 lightmapST;
 
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec2 fragLightmapUV;
         out vec4 fragColor;
+        #ifdef NEEDS_POSITION
+        out vec3 fragPosition;
+        #endif
+        #ifdef LIT
+        out vec3 fragNormal;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef LIGHTMAP
+        out vec2 fragLightmapUV;
+        #endif
+        #ifdef SHADOWS
         out vec4 fragShadowPos;
+        #endif
 
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef LIT
             mat3 m = mat3(instanceTransform);
             // Cofactors: the inverse transpose up to scale, right for scaled and mirrored instances alike.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float det = dot(m[0], cof[0]);
             fragNormal = (cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
+        #endif
+        #ifdef NEEDS_POSITION
             fragPosition = world.xyz;
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * tiling;
+        #endif
+        #ifdef LIGHTMAP
             fragLightmapUV = vertexTexCoord2 * lightmapST.xy + lightmapST.zw;
-            fragColor = vertexColor;
+        #endif
+        #ifdef SHADOWS
             fragShadowPos = lightVP * world;
+        #endif
+            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec2 fragLightmapUV;
         in vec4 fragColor;
-        in vec4 fragShadowPos;
-
+        #ifdef NEEDS_POSITION
+        in vec3 fragPosition;
+        #endif
+        #ifdef LIT
+        in vec3 fragNormal;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #endif
+        #ifdef LIGHTMAP
+        in vec2 fragLightmapUV;
         uniform sampler2D lightmap;
+        #endif
+        #ifdef SHADOWS
+        in vec4 fragShadowPos;
         uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        #endif
+        #ifdef CUBE_REFLECTION
         uniform samplerCube environmentMap;
+        #endif
 
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float metallic;
         uniform float smoothness;
-        uniform int unlit;
-        uniform int transparent;
-        uniform int doubleSided;
-        uniform int useLightmap;
-        uniform int receiveShadows;
-        uniform int reflectionMode;      // 0 none, 1 cubemap, 2 sky colours
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -79,9 +155,6 @@ public static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDir;             // direction the sunlight travels
         uniform vec3 sunColor;
-        uniform int shadowsOn;
-        uniform float shadowTexel;
-        uniform int pointCount;
         uniform vec4 pointPos[8];        // xyz, range
         uniform vec4 pointColor[8];      // rgb × intensity, cosine of the spot's half angle (-2 for a point light)
         uniform vec4 pointDir[8];        // spot direction
@@ -90,6 +163,7 @@ public static class LitShaderSource
 
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float shadowAt(vec3 n)
         {
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
@@ -102,84 +176,104 @@ public static class LitShaderSource
                     lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
 
+        #ifdef EACH_LIGHT
+        void addLight(int i, bool spot, vec3 n, vec3 v, float shininess, float specScale, inout vec3 diffuse, inout vec3 specular)
+        {
+            vec3 toLight = pointPos[i].xyz - fragPosition;
+            float d = length(toLight);
+            float range = pointPos[i].w;
+            if (d >= range) return;
+            vec3 pl = toLight / max(d, 1e-4);
+            float k = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
+            float att = k * k;
+            if (spot)
+            {
+                float c = dot(-pl, pointDir[i].xyz);
+                att *= smoothstep(pointColor[i].w, mix(pointColor[i].w, 1.0, 0.2), c);
+            }
+            float pnl = max(dot(n, pl), 0.0);
+            vec3 ph = normalize(pl + v);
+            diffuse += pointColor[i].rgb * pnl * att;
+            specular += pointColor[i].rgb * pow(max(dot(n, ph), 0.0), shininess) * specScale * att * pnl;
+        }
+        #endif
+
+        #ifdef SKY_REFLECTION
         vec3 skyColour(vec3 d)
         {
             float y = d.y;
             return y >= 0.0 ? mix(skyHorizon, skyZenith, pow(clamp(y, 0.0, 1.0), 0.6))
                             : mix(skyHorizon, skyGround, pow(clamp(-y, 0.0, 1.0), 0.4));
         }
+        #endif
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 albedo = texel * colDiffuse * fragColor;
-            vec3 colour;
-            if (unlit == 1)
-            {
-                colour = albedo.rgb;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPosition);
-                if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
-                float shininess = exp2(10.0 * smoothness + 1.0);
-                vec3 specTint = mix(vec3(0.04), albedo.rgb, metallic);
-                vec3 diffuseTint = albedo.rgb * (1.0 - 0.85 * metallic);
-                float specScale = smoothness * smoothness * 2.0;
+        #ifdef TEXTURED
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
+        #ifndef LIT
+            vec3 colour = albedo.rgb;
+        #else
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+        #ifdef DOUBLE_SIDED
+            if (dot(n, v) < 0.0) n = -n;
+        #endif
+            float shininess = exp2(10.0 * smoothness + 1.0);
+            vec3 specTint = mix(vec3(0.04), albedo.rgb, metallic);
+            vec3 diffuseTint = albedo.rgb * (1.0 - 0.85 * metallic);
+            float specScale = smoothness * smoothness * 2.0;
 
-                vec3 diffuse = ambient;
-                vec3 specular = vec3(0.0);
-                vec3 l = -sunDir;
-                float nl = max(dot(n, l), 0.0);
-                if (nl > 0.0)
-                {
-                    float shadow = (shadowsOn == 1 && receiveShadows == 1) ? shadowAt(n) : 1.0;
-                    vec3 h = normalize(l + v);
-                    diffuse += sunColor * nl * shadow;
-                    specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specScale * shadow * nl;
-                }
-                for (int i = 0; i < 8; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 toLight = pointPos[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    float range = pointPos[i].w;
-                    if (d >= range) continue;
-                    vec3 pl = toLight / max(d, 1e-4);
-                    float k = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
-                    float att = k * k;
-                    if (pointColor[i].w > -1.5)
-                    {
-                        float c = dot(-pl, pointDir[i].xyz);
-                        att *= smoothstep(pointColor[i].w, mix(pointColor[i].w, 1.0, 0.2), c);
-                    }
-                    float pnl = max(dot(n, pl), 0.0);
-                    vec3 ph = normalize(pl + v);
-                    diffuse += pointColor[i].rgb * pnl * att;
-                    specular += pointColor[i].rgb * pow(max(dot(n, ph), 0.0), shininess) * specScale * att * pnl;
-                }
-                if (useLightmap == 1) diffuse += texture(lightmap, fragLightmapUV).rgb;
-
-                colour = diffuseTint * diffuse + specTint * specular;
-                if (reflectionMode > 0)
-                {
-                    vec3 r = reflect(-v, n);
-                    vec3 env = reflectionMode == 1 ? texture(environmentMap, r).rgb : skyColour(r);
-                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                    float amount = clamp(mix(0.04, 1.0, metallic) * smoothness + fresnel * smoothness * 0.5, 0.0, 1.0);
-                    colour = mix(colour, env * mix(vec3(1.0), albedo.rgb, metallic), amount);
-                }
+            vec3 diffuse = ambient;
+            vec3 specular = vec3(0.0);
+            vec3 l = -sunDir;
+            float nl = max(dot(n, l), 0.0);
+            if (nl > 0.0)
+            {
+        #ifdef SHADOWS
+                float shadow = shadowAt(n);
+        #else
+                float shadow = 1.0;
+        #endif
+                vec3 h = normalize(l + v);
+                diffuse += sunColor * nl * shadow;
+                specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specScale * shadow * nl;
             }
+        #ifdef EACH_LIGHT
+            EACH_LIGHT
+        #endif
+        #ifdef LIGHTMAP
+            diffuse += texture(lightmap, fragLightmapUV).rgb;
+        #endif
+            vec3 colour = diffuseTint * diffuse + specTint * specular;
+        #if defined(CUBE_REFLECTION) || defined(SKY_REFLECTION)
+            vec3 r = reflect(-v, n);
+        #ifdef CUBE_REFLECTION
+            vec3 env = texture(environmentMap, r).rgb;
+        #else
+            vec3 env = skyColour(r);
+        #endif
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            float amount = clamp(mix(0.04, 1.0, metallic) * smoothness + fresnel * smoothness * 0.5, 0.0, 1.0);
+            colour = mix(colour, env * mix(vec3(1.0), albedo.rgb, metallic), amount);
+        #endif
+        #endif
             colour += emission;
-            if (fogParams.x > 0.5)
-            {
-                float dist = length(viewPos - fragPosition);
-                float f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-                colour = mix(colour, fogColor, f);
-            }
-            finalColor = vec4(colour, transparent == 1 ? albedo.a : 1.0);
+        #ifdef FOG
+            float dist = length(viewPos - fragPosition);
+            float f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+            colour = mix(colour, fogColor, f);
+        #endif
+        #ifdef TRANSPARENT
+            finalColor = vec4(colour, albedo.a);
+        #else
+            finalColor = vec4(colour, 1.0);
+        #endif
         }
         """;
 }

@@ -1,8 +1,13 @@
 namespace Curbside.Desktop.Rendering.Shaders;
 
-/// <summary>The sky: a cubemap or a gradient from zenith over horizon to ground, with a glow around the sun.</summary>
+/// <summary>
+/// The sky: a cubemap (with <c>CUBEMAP</c> defined) or a gradient from zenith over horizon to ground, with a glow
+/// around the sun. Two variants, so that each sky pixel pays only for the kind of sky it shows.
+/// </summary>
 public static class SkyShaderSource
 {
+    public static string Fragment(bool cubemap) => cubemap ? "#version 330\n#define CUBEMAP\n" + FragmentBody : "#version 330\n" + FragmentBody;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,31 +22,31 @@ public static class SkyShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 dir;
-        uniform samplerCube environmentMap;
-        uniform int useCubemap;
         uniform vec4 colDiffuse;
+        #ifdef CUBEMAP
+        uniform samplerCube environmentMap;
+        #else
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec3 d = normalize(dir);
-            vec3 c;
-            if (useCubemap == 1) c = texture(environmentMap, d).rgb;
-            else
-            {
-                float y = d.y;
-                c = y >= 0.0 ? mix(skyHorizon, skyZenith, pow(clamp(y, 0.0, 1.0), 0.6))
-                             : mix(skyHorizon, skyGround, pow(clamp(-y, 0.0, 1.0), 0.4));
-                float s = max(dot(d, -sunDir), 0.0);
-                c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.12);
-            }
+        #ifdef CUBEMAP
+            vec3 c = texture(environmentMap, d).rgb;
+        #else
+            float y = d.y;
+            vec3 c = y >= 0.0 ? mix(skyHorizon, skyZenith, pow(clamp(y, 0.0, 1.0), 0.6))
+                              : mix(skyHorizon, skyGround, pow(clamp(-y, 0.0, 1.0), 0.4));
+            float s = max(dot(d, -sunDir), 0.0);
+            c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.12);
+        #endif
             finalColor = vec4(c * colDiffuse.rgb, 1.0);
         }
         """;

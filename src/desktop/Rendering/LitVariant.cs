@@ -1,0 +1,46 @@
+using Curbside.Platform;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// One compiled variant of the lighting shader: its features and how many point and spot lights it adds up
+/// (a fixed number each, so the light loop is unrolled and reads its lights at fixed places).
+/// </summary>
+public readonly record struct LitVariant(LitFeatures Features, int PointLights = 0, int SpotLights = 0)
+{
+    private const LitFeatures LightingOnly = LitFeatures.Shadows | LitFeatures.Lightmap | LitFeatures.CubeReflection
+        | LitFeatures.SkyReflection | LitFeatures.DoubleSided;
+
+    public bool Has(LitFeatures feature) => (Features & feature) != 0;
+
+    /// <summary>
+    /// The variant a draw of <paramref name="material"/> needs: <paramref name="shadows"/> when the frame has a shadow
+    /// map and the surface receives it, <paramref name="baked"/> when its light map is in the scene's set, the point
+    /// and spot lights that reach it, <paramref name="cubemap"/> when the scene has a reflection cubemap (otherwise
+    /// reflective materials reflect the sky's colours).
+    /// </summary>
+    public static LitVariant For(MaterialAsset material, bool shadows, bool baked, int pointLights, int spotLights, bool cubemap, bool fog)
+    {
+        var f = LitFeatures.None;
+        if (material.Kind != MaterialKind.Standard) f |= LitFeatures.Unlit;
+        if (material.Texture is not null) f |= LitFeatures.Textured;
+        if (shadows) f |= LitFeatures.Shadows;
+        if (baked) f |= LitFeatures.Lightmap;
+        if (material.Reflective) f |= cubemap ? LitFeatures.CubeReflection : LitFeatures.SkyReflection;
+        if (material.DoubleSided) f |= LitFeatures.DoubleSided;
+        if (fog) f |= LitFeatures.Fog;
+        if (material.Transparent) f |= LitFeatures.Transparent;
+        return new LitVariant(f, pointLights, spotLights).Normalized();
+    }
+
+    /// <summary>Drops what an unlit variant never reads and keeps one kind of reflection, so equal shaders share one key.</summary>
+    public LitVariant Normalized()
+    {
+        var f = Features;
+        if ((f & LitFeatures.Unlit) != 0) return new LitVariant(f & ~LightingOnly);
+        if ((f & LitFeatures.CubeReflection) != 0) f &= ~LitFeatures.SkyReflection;
+        return new LitVariant(f, Math.Max(0, PointLights), Math.Max(0, SpotLights));
+    }
+
+    public override string ToString() => $"{Features}, {PointLights} point, {SpotLights} spot";
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Curbside.Content.Showcase;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Tests.Support;
+using Curbside.Platform;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+/// <summary>The lighting shader's variants on the real driver: they compile, and each light adds up where it should.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LitShaderWindowTests(WindowSession window)
+{
+    public static IEnumerable<LitVariant> Variants()
+    {
+        var all = Enum.GetValues<LitFeatures>().Where(f => f != LitFeatures.None).ToArray();
+        yield return new LitVariant(LitFeatures.None);
+        foreach (var f in all)
+        {
+            yield return new LitVariant(f);
+            yield return new LitVariant(f | LitFeatures.Unlit);
+            yield return new LitVariant(f, 1, 1);
+        }
+        var everything = all.Aggregate(LitFeatures.None, (a, f) => a | f) & ~LitFeatures.Unlit;
+        yield return new LitVariant(everything, 8);
+        yield return new LitVariant(everything & ~LitFeatures.CubeReflection, 0, 8);
+        yield return new LitVariant(LitFeatures.Unlit | LitFeatures.Textured | LitFeatures.Fog | LitFeatures.Transparent);
+        yield return new LitVariant(LitFeatures.Textured | LitFeatures.Fog, 3, 5);
+    }
+
+    [WindowFact]
+    public void Every_kind_of_variant_compiles()
+    {
+        var failed = window.Run(() =>
+        {
+            using var shader = new LitShader();
+            var wrong = new List<string>();
+            foreach (var v in Variants())
+            {
+                try { shader.Variant(v); }
+                catch (Desktop.Hosting.HostStartException) { wrong.Add(v.ToString()); }
+            }
+            return wrong;
+        });
+        Assert.Empty(failed);
+    }
+
+    [WindowFact]
+    public void A_point_light_lights_all_round_and_a_spot_light_only_inside_its_cone()
+    {
+        var plane = ShowcaseMeshes.Plane("plane");
+        var host = window.Host(scene =>
+        {
+            var cam = scene.CreateObject("camera");
+            cam.AddComponent<Camera>(c => { c.FieldOfView = 50; c.Clear = CameraClear.SolidColor; c.BackgroundColor = ColorF.Black; });
+            cam.Node.SetPositionAndRotation(new Vector3(0, 20, 0), Quat.FromEuler(new Vector3(90, 0, 0)));
+            scene.RenderSettings.AmbientColor = ColorF.Black;
+            var ground = scene.CreateObject("ground");
+            ground.AddComponent<RenderSurface>(s => { s.Mesh = plane; s.SharedMaterial = MaterialAsset.Lit("ground", ColorF.White); });
+            ground.Node.LocalScale = new Vector3(30, 1, 30);
+            // The spot is made first: the shader still adds it after the point light, with its cone.
+            var spot = scene.CreateObject("spot");
+            spot.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new ColorF(1, 0, 0); l.Range = 12; l.Intensity = 2; l.SpotAngle = 30; });
+            spot.Node.SetPositionAndRotation(new Vector3(5, 4, 0), Quat.FromEuler(new Vector3(90, 0, 0)));
+            var lamp = scene.CreateObject("lamp");
+            lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new ColorF(0, 1, 0); l.Range = 5; l.Intensity = 2; });
+            lamp.Node.Position = new Vector3(-5, 1, 0);
+        });
+        var p = window.Render(host);
+        var underSpot = p[Pixel(new Vector3(5, 0, 0)).X, Pixel(new Vector3(5, 0, 0)).Y];
+        var besideSpot = p[Pixel(new Vector3(5, 0, 4)).X, Pixel(new Vector3(5, 0, 4)).Y];
+        var besideLamp = p[Pixel(new Vector3(-5, 0, 2)).X, Pixel(new Vector3(-5, 0, 2)).Y];
+        Assert.True(underSpot.R > 150 && underSpot.G < 20, $"under the spot {underSpot}");
+        Assert.True(besideSpot.R < 20, $"outside the cone, in range {besideSpot}");
+        Assert.True(besideLamp.G > 60 && besideLamp.R < 20, $"beside the point light {besideLamp}");
+    }
+
+    private static (int X, int Y) Pixel(Vector3 world)
+    {
+        var m = ViewMatrices.View(new Vector3(0, 20, 0), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Perspective(50, WindowSession.Width / (float)WindowSession.Height, 0.1f, 1000);
+        var clip = Vector4.Transform(new Vector4(world, 1), m);
+        return ((int)((clip.X / clip.W * 0.5f + 0.5f) * WindowSession.Width), (int)((0.5f - clip.Y / clip.W * 0.5f) * WindowSession.Height));
+    }
+}
