@@ -61,6 +61,84 @@ public class DrivingTests
     public static TheoryData<string> Classes() => new(CarSpec.Classes.Select(c => c.Name));
 
     [Theory]
+    [MemberData(nameof(Classes))]
+    public void Off_the_throttle_the_car_coasts_down_through_the_gears_with_the_engine_braking(string name)
+    {
+        var spec = CarSpec.Classes.Single(c => c.Name == name);
+        var track = new Track(spec).Drive();
+        track.Settle();
+        track.AccelerateTo(70f);
+        float elapsed = 0f, below50 = -1f, below30 = -1f;
+        int gearAt50 = 0, lowest = int.MaxValue;
+        var labels = new HashSet<string>();
+        track.Run(30f, () =>
+        {
+            elapsed += track.Host.FrameTime;
+            float kmh = track.Car.SpeedKmh;
+            if (kmh < 50f && below50 < 0f) { below50 = elapsed; gearAt50 = track.Car.Gear; }
+            if (kmh < 30f && below30 < 0f) below30 = elapsed;
+            if (below50 < 0f || kmh < 5f) return;
+            // Once slowing, the box only ever changes down.
+            Assert.True(track.Car.Gear <= lowest, $"changed up to {track.Car.Gear} at {kmh:F0} km/h while coasting");
+            lowest = Math.Min(lowest, track.Car.Gear);
+            labels.Add(track.Car.GearLabel);
+        });
+        Assert.True(below30 > 0f, $"still at {track.Car.SpeedKmh:F0} km/h after 30 s");
+        // A car lifting off at 50 km/h loses 20 km/h in several seconds, not in one and not in half a minute.
+        Assert.InRange(below30 - below50, 4f, 10f);
+        Assert.True(lowest < gearAt50, $"stayed in gear {gearAt50} from 50 km/h down to walking pace");
+        Assert.DoesNotContain("N", labels);
+    }
+
+    [Fact]
+    public void A_car_rolling_forward_without_the_pedals_is_in_a_driving_gear_that_suits_its_speed()
+    {
+        var track = new Track().Drive();
+        track.Settle();
+        Assert.Equal("N", track.Car.GearLabel); // standing, never driven
+        track.AccelerateTo(60f);
+        // Handed back for a moment (the box goes to neutral), then driven on without the pedals.
+        track.Car.controllable = false;
+        track.Host.Tick();
+        Assert.Equal("N", track.Car.GearLabel);
+        track.Car.controllable = true;
+        track.Host.Tick(10);
+        Assert.True(track.Car.Gear >= 2, $"gear {track.Car.GearLabel} at {track.Car.SpeedKmh:F0} km/h");
+        Assert.InRange(track.Car.EngineRpm, 1500f, track.Car.Spec.Engine.RedlineRpm * 0.8f);
+        float before = track.Car.SpeedKmh;
+        track.Host.RunSeconds(1f);
+        Assert.True(before - track.Car.SpeedKmh > 1.5f, "the engine does not brake");
+    }
+
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(45f)]
+    [InlineData(70f)]
+    public void At_a_steady_part_throttle_speed_the_gearbox_holds_its_gear(float kmh)
+    {
+        // Light throttle changes up early and lifting off changes down early: the two points must not meet.
+        var electric = CarSpec.Saloon with
+        {
+            Engine = EngineSpec.Typical(300f, 1500f, 150f, 6500f, 300f, 16000f),
+            Gearbox = new GearboxSpec { Ratios = [2.2f, 1.0f], ShiftTime = 0.05f },
+        };
+        foreach (var spec in new[] { CarSpec.CityCar, CarSpec.Suv, electric })
+        {
+            var track = new Track(spec).Drive();
+            track.Settle();
+            track.Cruise(kmh / 3.6f, 0f, 15f);
+            int shifts = 0, gear = track.Car.Gear;
+            track.Cruise(kmh / 3.6f, 0f, 20f, () =>
+            {
+                if (track.Car.Gear != gear) shifts++;
+                gear = track.Car.Gear;
+            });
+            Assert.True(shifts == 0, $"{spec.Name}: {shifts} gear changes in 20 s at a steady {kmh} km/h");
+            Assert.InRange(track.Car.SpeedKmh, kmh - 5f, kmh + 5f);
+        }
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]
     public void At_walking_pace_the_car_circles_on_the_radius_its_steering_geometry_gives(float steer)

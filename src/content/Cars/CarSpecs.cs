@@ -35,7 +35,9 @@ public static class CarSpecs
             AxleOffset = p.AxleShift * p.Length,
             WheelRadius = p.WheelRadius,
             WheelWidth = p.TyreWidth,
-            Engine = EngineSpec.Typical(peakTorque, peakTorqueRpm, f.PowerKw, peakPowerRpm, idle, redline),
+            // A motor held back lightly off the pedal; an engine drags as its class does.
+            Engine = EngineSpec.Typical(peakTorque, peakTorqueRpm, f.PowerKw, peakPowerRpm, idle, redline)
+                with { EngineBraking = f.Electric ? 0.1f : basis.Engine.EngineBraking },
             Gearbox = Gearbox(f),
             Drive = f.Drive switch { Drive.Front => DriveLayout.FrontWheelDrive, Drive.Rear => DriveLayout.RearWheelDrive, _ => DriveLayout.AllWheelDrive },
             TopSpeedKmh = f.TopSpeedKmh,

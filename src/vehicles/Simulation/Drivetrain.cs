@@ -69,7 +69,8 @@ public sealed class Drivetrain
         bool forward = forwardPedal > InputDeadZone, back = backPedal > InputDeadZone;
         if (Gear == 0)
         {
-            if (forward) Gear = 1;
+            // Rolling forward in neutral (handed back while moving, or on a slope) puts the box in drive.
+            if (forward || forwardSpeed > DirectionChangeSpeed) Gear = GearFor(forwardSpeed);
             else if (back && forwardSpeed < DirectionChangeSpeed) Gear = -1;
         }
         else if (Gear > 0 && back && !forward && forwardSpeed < DirectionChangeSpeed)
@@ -137,12 +138,23 @@ public sealed class Drivetrain
         }
         else
         {
+            // A closed throttle drags soon above idle (pumping and friction), growing more slowly towards the limiter.
             float over = Math.Clamp((wheelRpm - engine.IdleRpm) / (engine.RedlineRpm - engine.IdleRpm), 0f, 1f);
-            engineTorque = -engine.EngineBraking * engine.PeakTorqueNm * over;
+            engineTorque = -engine.EngineBraking * engine.PeakTorqueNm * over * (2f - over);
             // Engine braking opposes the way the wheels turn, not the way the gear points.
             if (wheelSpeed * direction < 0f) engineTorque = -engineTorque;
         }
         return engineTorque * Ratio * spec.Gearbox.Efficiency;
+    }
+
+    /// <summary>The lowest forward gear that takes <paramref name="forwardSpeed"/> (m/s) without reaching the upshift point.</summary>
+    private int GearFor(float forwardSpeed)
+    {
+        float wheelSpeed = MathF.Max(forwardSpeed, 0f) / spec.WheelRadius;
+        float up = spec.Engine.RedlineRpm * spec.Gearbox.UpshiftAt;
+        int gear = 1;
+        while (gear < spec.Gearbox.Gears && wheelSpeed * RatioOf(gear) * (30f / MathF.PI) > up * 0.8f) gear++;
+        return gear;
     }
 
     private void AutoShift(float throttle, float wheelSpeed)
@@ -151,7 +163,10 @@ public sealed class Drivetrain
         int gears = spec.Gearbox.Gears;
         float rpm = MathF.Abs(wheelSpeed * Ratio) * (30f / MathF.PI);
         float up = engine.RedlineRpm * spec.Gearbox.UpshiftAt;
-        if (Gear < gears && rpm > up)
+        // The lighter the throttle, the sooner it changes up: a car lifting off in a low gear settles into one that suits its speed.
+        float coastUp = engine.RedlineRpm * MathF.Min(spec.Gearbox.CoastUpshiftAt, spec.Gearbox.UpshiftAt);
+        float upNow = coastUp + (up - coastUp) * throttle;
+        if (Gear < gears && rpm > upNow)
         {
             BeginShift(Gear + 1);
             sinceUpshift = 0f;
@@ -159,11 +174,12 @@ public sealed class Drivetrain
         }
         if (Gear > 1)
         {
-            // Hold a fresh upshift for a moment unless the engine is about to bog down, so the box never hunts.
+            // Off the throttle the box changes down early, as the car slows, so the engine keeps braking it. It
+            // holds a fresh upshift for a moment and never changes down into a gear it would leave again at once.
             float lowerRpm = MathF.Abs(wheelSpeed * RatioOf(Gear - 1)) * (30f / MathF.PI);
-            float low = engine.IdleRpm * 1.3f;
-            float down = low + (up * 0.5f - low) * throttle;
-            if (sinceUpshift > 1.5f && rpm < down && lowerRpm < up * 0.8f) BeginShift(Gear - 1);
+            float low = MathF.Max(engine.IdleRpm * 1.3f, engine.RedlineRpm * spec.Gearbox.CoastDownshiftAt);
+            float down = low + MathF.Max(up * 0.5f - low, 0f) * throttle;
+            if (sinceUpshift > 1.5f && rpm < down && lowerRpm < upNow * 0.95f) BeginShift(Gear - 1);
         }
     }
 

@@ -84,7 +84,7 @@ public sealed record CarSpec
         WheelRadius = 0.29f,
         WheelWidth = 0.18f,
         WheelInertia = 1.0f,
-        Engine = EngineSpec.Typical(125f, 3500f, 60f, 5800f, 800f, 6300f),
+        Engine = EngineSpec.Typical(125f, 3500f, 60f, 5800f, 800f, 6300f) with { EngineBraking = 0.4f },
         Gearbox = new GearboxSpec { Ratios = [3.55f, 1.95f, 1.3f, 0.97f, 0.78f] },
         Drive = DriveLayout.FrontWheelDrive,
         TopSpeedKmh = 160f,
@@ -112,7 +112,7 @@ public sealed record CarSpec
         WheelRadius = 0.34f,
         WheelWidth = 0.26f,
         WheelInertia = 1.5f,
-        Engine = EngineSpec.Typical(520f, 3000f, 330f, 6500f, 900f, 7200f),
+        Engine = EngineSpec.Typical(520f, 3000f, 330f, 6500f, 900f, 7200f) with { EngineBraking = 0.17f },
         Gearbox = new GearboxSpec { Ratios = [3.5f, 2.2f, 1.6f, 1.25f, 1.0f, 0.82f, 0.68f], ShiftTime = 0.12f },
         Drive = DriveLayout.RearWheelDrive,
         TopSpeedKmh = 280f,
@@ -160,7 +160,7 @@ public sealed record CarSpec
         WheelRadius = 0.35f,
         WheelWidth = 0.3f,
         WheelInertia = 1.6f,
-        Engine = EngineSpec.Typical(760f, 4500f, 560f, 8000f, 1000f, 8700f),
+        Engine = EngineSpec.Typical(760f, 4500f, 560f, 8000f, 1000f, 8700f) with { EngineBraking = 0.12f },
         Gearbox = new GearboxSpec { Ratios = [3.1f, 2.1f, 1.6f, 1.27f, 1.03f, 0.84f, 0.69f], ShiftTime = 0.09f },
         Drive = DriveLayout.AllWheelDrive,
         FrontDriveShare = 0.3f,
@@ -196,6 +196,7 @@ public sealed record CarSpec
         for (int i = 1; i < Engine.TorqueCurve.Count; i++)
             if (!(Engine.TorqueCurve[i].Rpm > Engine.TorqueCurve[i - 1].Rpm)) { yield return "the torque curve's rpm must rise from point to point"; break; }
         if (!(Gearbox.UpshiftAt is > 0f and <= 1f)) yield return "the upshift point must lie in 0..1 of the rev limit";
+        if (!(Gearbox.CoastDownshiftAt >= 0f && Gearbox.CoastDownshiftAt < Gearbox.UpshiftAt * 0.5f)) yield return "the coasting downshift point must lie below half the upshift point";
         if (!IsFinite(CenterOfMass)) yield return "centre of mass must be finite";
         if (Drive == DriveLayout.AllWheelDrive && !(FrontDriveShare is >= 0f and <= 1f)) yield return "front drive share must lie in 0..1";
     }

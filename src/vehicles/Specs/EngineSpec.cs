@@ -15,7 +15,7 @@ public sealed record EngineSpec
     public IReadOnlyList<TorquePoint> TorqueCurve { get; init; } = Curve(250f, 4000f, 110f, 5800f, 850f, 6500f);
 
     /// <summary>Drag torque of a closed throttle at the rev limit, as a fraction of peak torque.</summary>
-    public float EngineBraking { get; init; } = 0.18f;
+    public float EngineBraking { get; init; } = 0.3f;
 
     public float PeakTorqueNm => TorqueCurve.Count == 0 ? 0f : TorqueCurve.Max(p => p.TorqueNm);
 

@@ -17,5 +17,11 @@ public sealed record GearboxSpec
     /// <summary>Upshift once the engine passes this fraction of the rev limit.</summary>
     public float UpshiftAt { get; init; } = 0.9f;
 
+    /// <summary>Off the throttle, change up once the engine passes this fraction of the rev limit.</summary>
+    public float CoastUpshiftAt { get; init; } = 0.6f;
+
+    /// <summary>Off the throttle, change down once the engine falls below this fraction of the rev limit.</summary>
+    public float CoastDownshiftAt { get; init; } = 0.33f;
+
     public int Gears => Ratios.Count;
 }
