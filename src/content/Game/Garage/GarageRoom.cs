@@ -61,9 +61,10 @@ public static class GarageRoom
         var sign = palette.Sign("GARAGE", new ColorRgba8(255, 190, 40), new ColorRgba8(24, 26, 32), 192, 48, lit: true);
         geometry.For(sign, c).Panel(new Vector3(0, (DoorHeight + Height) / 2 + 0.15f, shell.MaxZ + 0.02f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(6f, 1.4f));
 
-        // The back wall: a big lit name board and a light strip.
+        // The back wall: a big lit name board and a light strip. The board sits a little east of the turntable,
+        // where the camera's opening view shows it whole beside the title card.
         var name = palette.Sign("CURBSIDE", new ColorRgba8(255, 190, 40), new ColorRgba8(20, 22, 28), 256, 48, lit: true);
-        geometry.For(name, c).Panel(new Vector3(0, 3.5f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(11f, 2f));
+        geometry.For(name, c).Panel(new Vector3(1.5f, 3.5f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(11f, 2f));
         amber.Panel(new Vector3(0, 2.05f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(hall.Width - 1f, 0.08f));
         amber.Panel(new Vector3(0, 0.12f, hall.MinZ + 0.03f), Vector3.UnitZ, -Vector3.UnitX, new Vector2(hall.Width, 0.06f));
 

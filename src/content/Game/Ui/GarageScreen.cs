@@ -43,8 +43,8 @@ public static class GarageScreen
         UiKit.Button(scene, "Levels", root.Node, new Vector2(1, 1), new Vector2(230, 96), new Vector2(-150, -32), "LEVELS", ButtonStyle.Secondary, open.OpenLevels, pivot: new Vector2(1, 1));
         UiKit.Button(scene, "Rewards", root.Node, new Vector2(1, 1), new Vector2(300, 96), new Vector2(-400, -32), "FREE COINS", ButtonStyle.Secondary, open.OpenRewards, "coin", 32f, new Vector2(1, 1));
 
-        // The shown car's name and figures, top centre.
-        var title = UiKit.Rect(scene, "CarTitle", root.Node, new Vector2(0.5f, 1), new Vector2(620, 150), new Vector2(0, -150));
+        // The shown car's name and figures, top left under the balance, clear of the name board behind the car.
+        var title = UiKit.Rect(scene, "CarTitle", root.Node, new Vector2(0, 1), new Vector2(620, 150), new Vector2(36, -150));
         UiKit.Image(title, UiKit.PanelColour, 28f, raycast: false);
 
         // Browsing.
