@@ -38,12 +38,16 @@ public static class Dialogs
         return root;
     }
 
-    /// <summary>The banner shown for a moment after the drift switch, holding the drift status line.</summary>
+    /// <summary>
+    /// The banner shown for a moment after the drift switch, holding the drift status line. It sits below the
+    /// centre, in the settings' gap between the last row of options and the links, which is also clear of the
+    /// reset confirmation and, in the garage, above the buy panel.
+    /// </summary>
     public static (SceneObject Banner, SceneObject Status) DriftBanner(Scene scene, SceneNode canvas)
     {
-        var banner = UiKit.Rect(scene, "DriftBanner", canvas, new Vector2(0.5f, 0.62f), new Vector2(820, 140), Vector2.Zero);
-        UiKit.Image(banner, UiKit.PanelColour, 70f, raycast: false);
-        var status = UiKit.Label(scene, "DriftStatus", banner.Node, "DRIFT MODE IS: OFF", 54f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(780, 110), Vector2.Zero).Object;
+        var banner = UiKit.Rect(scene, "DriftBanner", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 108), new Vector2(0, -298));
+        UiKit.Image(banner, UiKit.PanelColour, 54f, raycast: false);
+        var status = UiKit.Label(scene, "DriftStatus", banner.Node, "DRIFT MODE IS: OFF", 50f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(780, 96), Vector2.Zero).Object;
         banner.SetActive(false);
         return (banner, status);
     }
