@@ -13,8 +13,13 @@ public sealed class DemoScene : ISceneDefinition
 {
     public const string CameraPath = "SCENE/MainCamera";
 
-    /// <summary>The point the camera orbits: the middle of a building of the start size.</summary>
-    public static readonly Vector3 Focus = new(0, 8f, 0);
+    /// <summary>
+    /// The point the camera orbits, and how far back and up it stands: from there the largest building the sliders
+    /// allow fits the picture, beside the panel, and the start size stands in its lower half.
+    /// </summary>
+    public static readonly Vector3 Focus = new(0, 34f, 0);
+
+    public const float CameraDistance = 135f, CameraHeight = 30f, CameraAngle = 35f;
 
     public string Name => "demo";
     public string Description => "the building generator's demo: pick a building, size it, regenerate";
@@ -37,10 +42,12 @@ public sealed class DemoScene : ISceneDefinition
         var rig = cameraObject.AddComponent<CameraController>(c =>
         {
             c.target = focus.Node;
-            c.distance = 48f;
-            c.height = 14f;
-            c.angleOffset = 35f;
+            c.distance = CameraDistance;
+            c.height = CameraHeight;
+            c.angleOffset = CameraAngle;
             c.isUseMouseDrag = true;
+            // From that far back a wheel notch has to carry further for the close-ups to stay a few turns away.
+            c.zoomSpeed = 15f;
         });
         // Start where the rig settles, so the first picture is not a swoop.
         var start = Focus - Quat.Rotate(Quat.FromEuler(0, rig.angleOffset, 0), Vector3.UnitZ) * rig.distance;

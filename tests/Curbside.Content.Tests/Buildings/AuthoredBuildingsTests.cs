@@ -58,6 +58,24 @@ public class AuthoredBuildingsTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void No_facade_module_reaches_past_the_corners_along_its_facade(string name, float length, float height, float depth)
+    {
+        var built = new BuildingProbe().Build(name, length, height, depth);
+        foreach (var module in built.Modules)
+        {
+            var surfaces = module.Object.GetComponentsInChildren<RenderSurface>();
+            if (surfaces.Count == 0) continue;
+            var b = surfaces.Select(s => s.WorldBounds).Aggregate((a, c) => a.Encapsulate(c));
+            // A module's length runs along its facade: balconies and sills may stand out of the wall, not round the corner.
+            bool alongX = MathF.Abs(module.Right.X) > 0.7f;
+            float half = (alongX ? length : depth) / 2 + 0.01f;
+            float lo = alongX ? b.Min.X : b.Min.Z, hi = alongX ? b.Max.X : b.Max.Z;
+            Assert.True(lo >= -half && hi <= half, $"{name} {length}×{height}×{depth}: {module.Name} spans {lo:F2}..{hi:F2} of ±{half:F2}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_roof_closes_the_top_between_the_facades(string name, float length, float height, float depth)
     {
         var built = new BuildingProbe().Build(name, length, height, depth);
