@@ -13,13 +13,8 @@ public sealed class DemoScene : ISceneDefinition
 {
     public const string CameraPath = "SCENE/MainCamera";
 
-    /// <summary>
-    /// The point the camera orbits, and how far back and up it stands: from there the largest building the sliders
-    /// allow fits the picture, beside the panel, and the start size stands in its lower half.
-    /// </summary>
-    public static readonly Vector3 Focus = new(0, 34f, 0);
-
-    public const float CameraDistance = 135f, CameraHeight = 30f, CameraAngle = 35f;
+    /// <summary>The point the camera orbits at start: the middle of a building of the start size.</summary>
+    public static readonly Vector3 Focus = new(0, 10f, 0);
 
     public string Name => "demo";
     public string Description => "the building generator's demo: pick a building, size it, regenerate";
@@ -42,12 +37,12 @@ public sealed class DemoScene : ISceneDefinition
         var rig = cameraObject.AddComponent<CameraController>(c =>
         {
             c.target = focus.Node;
-            c.distance = CameraDistance;
-            c.height = CameraHeight;
-            c.angleOffset = CameraAngle;
+            c.distance = 48f;
+            c.height = 14f;
+            c.angleOffset = 35f;
             c.isUseMouseDrag = true;
-            // From that far back a wheel notch has to carry further for the close-ups to stay a few turns away.
-            c.zoomSpeed = 15f;
+            // The camera backs off to fit large buildings; a notch carries a little further than usual to come back.
+            c.zoomSpeed = 10f;
         });
         // Start where the rig settles, so the first picture is not a swoop.
         var start = Focus - Quat.Rotate(Quat.FromEuler(0, rig.angleOffset, 0), Vector3.UnitZ) * rig.distance;
@@ -55,7 +50,13 @@ public sealed class DemoScene : ISceneDefinition
         cameraObject.Node.Position = start;
         cameraObject.Node.LookAt(focus.Node);
 
-        scene.CreateObject("Demo").AddComponent<Stackwell.Demo.Demo>(d => d.builders.AddRange(builders));
+        var demo = scene.CreateObject("Demo").AddComponent<Stackwell.Demo.Demo>(d => d.builders.AddRange(builders));
+        cameraObject.AddComponent<DemoFraming>(f =>
+        {
+            f.demo = demo;
+            f.rig = rig;
+            f.view = cameraObject.GetComponent<Camera>();
+        });
         DemoPanel.Build(scene);
     }
 }
