@@ -16,6 +16,7 @@ public static class CarMaterials
         [CarPart.Headlight] = new($"{name}_headlight") { Kind = MaterialKind.Unlit, Color = new ColorF(1f, 0.97f, 0.88f) },
         [CarPart.Taillight] = new($"{name}_taillight") { Color = new ColorF(0.6f, 0.02f, 0.02f), Emission = new ColorF(0.45f, 0.02f, 0.02f), Smoothness = 0.8f },
         [CarPart.Interior] = new($"{name}_interior") { Color = new ColorF(0.16f, 0.14f, 0.13f), Smoothness = 0.2f },
+        [CarPart.Lining] = new($"{name}_lining") { Color = new ColorF(0.3f, 0.29f, 0.28f), Smoothness = 0.1f },
     };
 
     public static MaterialAsset Tyre(string name) => new($"{name}_tyre") { Color = new ColorF(0.07f, 0.07f, 0.075f), Smoothness = 0.15f };

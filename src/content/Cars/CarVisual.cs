@@ -29,7 +29,7 @@ public sealed class CarVisual
     public void AttachBody(Scene scene, SceneNode body)
     {
         foreach (var (part, mesh) in model.Body)
-            SceneKit.Surface(scene, part.ToString(), body, mesh, materials[part], castShadows: part is not (CarPart.Headlight or CarPart.Interior));
+            SceneKit.Surface(scene, part.ToString(), body, mesh, materials[part], castShadows: part is not (CarPart.Headlight or CarPart.Interior or CarPart.Lining));
     }
 
     /// <summary>

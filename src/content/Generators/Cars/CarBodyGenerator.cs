@@ -70,7 +70,8 @@ public static class CarBodyGenerator
         var profile = BodyProfiles.For(design.Shape);
         var baseZ = profile.Select(s => -hl + s.Z * p.Length).ToArray();
         var parts = Enum.GetValues<CarPart>().ToDictionary(part => part, _ => new MeshBuilder());
-        var (rings, stationsZ) = Loft(design, part => parts[part], detailed ? 8 : 4);
+        // Up close the shell is lined inside, so that from the driver's seat doors, pillars and roof close round the cabin.
+        var (rings, stationsZ) = Loft(design, part => parts[part], detailed ? 8 : 4, detailed ? parts[CarPart.Lining] : null);
         AddLamps(parts, design, rings[^1], stationsZ[^1], rings[0], stationsZ[0], p);
         AddBumpers(parts, p, stationsZ[0], stationsZ[^1]);
         if (detailed) AddExtras(parts, design, p, profile, baseZ, rings, stationsZ);
@@ -88,7 +89,12 @@ public static class CarBodyGenerator
     private static (float Rear, float Front) Axles(BodyProfiles.Proportions p) =>
         (-p.Wheelbase * 0.5f + p.AxleShift * p.Length, p.Wheelbase * 0.5f + p.AxleShift * p.Length);
 
-    private static (List<Vector2[]> Rings, List<float> Z) Loft(CarDesign design, Func<CarPart, MeshBuilder> target, int archSteps = 8)
+    /// <summary>
+    /// Lofts the shell; with a <paramref name="lining"/> every panel but the glass also gets an inward-facing copy
+    /// there, which the outside never shows (it faces away) and the inside sees instead of nothing.
+    /// </summary>
+    private static (List<Vector2[]> Rings, List<float> Z) Loft(CarDesign design, Func<CarPart, MeshBuilder> target, int archSteps = 8,
+        MeshBuilder? lining = null)
     {
         var p = design.Proportions;
         float hl = p.Length * 0.5f;
@@ -143,11 +149,19 @@ public static class CarBodyGenerator
                 var c = new Vector3(r1[f], z1);
                 var d = new Vector3(r1[e], z1);
                 // Rings run counter-clockwise seen from the front, so a-b-c-d always winds outward.
-                target(PartOf(e, kind, design.AccentStyle)).Quad(a, b, c, d);
+                var part = PartOf(e, kind, design.AccentStyle);
+                target(part).Quad(a, b, c, d);
+                // The lining keeps the a-c diagonal, so it lies exactly on the outer face and never pokes through it.
+                if (lining is not null && part != CarPart.Glass) lining.Quad(a, d, c, b);
             }
         }
         Cap(target(CarPart.Paint), rings[0], stationsZ[0], -1);
         Cap(target(CarPart.Paint), rings[^1], stationsZ[^1], +1);
+        if (lining is not null)
+        {
+            Cap(lining, rings[0], stationsZ[0], -1, inward: true);
+            Cap(lining, rings[^1], stationsZ[^1], +1, inward: true);
+        }
 
         return (rings, stationsZ);
     }
@@ -231,14 +245,17 @@ public static class CarBodyGenerator
         }
     }
 
-    private static void Cap(MeshBuilder b, Vector2[] ring, float z, int side)
+    private static void Cap(MeshBuilder b, Vector2[] ring, float z, int side, bool inward = false)
     {
         var poly = ring.ToList();
         if (Primitives.SignedArea(poly) < 0) poly.Reverse();
-        var n = new Vector3(0, 0, side);
+        var n = new Vector3(0, 0, inward ? -side : side);
         foreach (var (i, j, k) in Primitives.Triangulate(poly))
-            b.FlatTriangle(new Vector3(poly[i], z), new Vector3(poly[j], z), new Vector3(poly[k], z),
-                poly[i] * 0.5f, poly[j] * 0.5f, poly[k] * 0.5f, n);
+        {
+            var (a, c) = inward ? (k, i) : (i, k);
+            b.FlatTriangle(new Vector3(poly[a], z), new Vector3(poly[j], z), new Vector3(poly[c], z),
+                poly[a] * 0.5f, poly[j] * 0.5f, poly[c] * 0.5f, n);
+        }
     }
 
     private static void AddLamps(Dictionary<CarPart, MeshBuilder> parts, CarDesign design, Vector2[] front, float zFront,

@@ -4,7 +4,7 @@ using Curbside.Platform;
 namespace Curbside.Content.Generators.Cars;
 
 /// <summary>The parts of a body a car surface can belong to; each has its own material.</summary>
-public enum CarPart { Paint, Accent, Glass, Trim, Chrome, Headlight, Taillight, Interior }
+public enum CarPart { Paint, Accent, Glass, Trim, Chrome, Headlight, Taillight, Interior, Lining }
 
 /// <summary>
 /// A generated car: body meshes by part (body origin on the ground under the middle of the car, +z forward),
