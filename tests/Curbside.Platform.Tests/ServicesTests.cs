@@ -23,6 +23,36 @@ public class ServicesTests
     }
 
     [Theory]
+    [InlineData(0, 3)]
+    [InlineData(-5, 5)]
+    [InlineData(0, 7)]
+    public void Every_value_of_a_range_is_drawn_about_equally_often(int min, int max)
+    {
+        var random = new SharedRandom(11);
+        int span = max - min, draws = 20000 * span;
+        var counts = new int[span];
+        for (int i = 0; i < draws; i++) counts[random.Range(min, max) - min]++;
+        // 20000 expected per value; five standard deviations is about 700.
+        Assert.All(counts, c => Assert.InRange(c, 19300, 20700));
+    }
+
+    [Fact]
+    public void The_widest_ranges_and_unit_floats_stay_in_bounds()
+    {
+        var random = new SharedRandom(5);
+        var wide = Enumerable.Range(0, 1000).Select(_ => random.Range(int.MinValue, int.MaxValue)).ToList();
+        Assert.Contains(wide, v => v < 0);
+        Assert.Contains(wide, v => v > 0);
+        Assert.DoesNotContain(int.MaxValue, wide);
+        Assert.Equal(int.MaxValue - 1, random.Range(int.MaxValue - 1, int.MaxValue));
+
+        var unit = Enumerable.Range(0, 1000).Select(_ => random.Value()).ToList();
+        Assert.All(unit, v => Assert.InRange(v, 0f, 0.99999994f));
+        Assert.InRange(unit.Average(), 0.45, 0.55);
+        Assert.Equal(2001, random.Draws);
+    }
+
+    [Theory]
     [InlineData("https://t.me/curbside", true)]
     [InlineData("http://example.com/a?b=c d", true)]
     [InlineData("  https://example.com  ", true)]
