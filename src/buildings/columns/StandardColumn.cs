@@ -22,17 +22,28 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public virtual void Build(ColumnDraft draft)
     {
         using var scope = BuildScope.Enter();
-        if (!IsValid()) return;
+        BuildWithin(in draft, scope.Context);
+    }
+
+    /// <summary>
+    /// What <see cref="Build"/> does, for a line whose build is running already: the caller's draft is read where
+    /// it lies, and the build's context is handed down rather than looked up.
+    /// </summary>
+    internal void BuildWithin(in ColumnDraft draft, BuildContext context)
+    {
+        if (!(GetType() == typeof(StandardColumn) ? IsValidAt(context.Stamp) : IsValid())) return;
         if (!draft.IsValid()) return;
-        var settings = CreateSettings(draft);
+        var settings = CreateSettings(in draft);
         if (!settings.IsValid()) return;
         var chosen = Chosen(this, settings.height);
         if (chosen.Items.Count == 0) return;
-        GenerateItems(chosen, settings);
+        GenerateItems(chosen, in settings, context);
     }
 
-    public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
+    public virtual bool IsValid() => IsValidAt(BuildScope.Stamp);
+
+    private bool IsValidAt(long stamp) =>
+        memo.Remember(this, Measure.Valid, stamp, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
 
     /// <summary>The widest valid item.</summary>
     public virtual float length => SelectMaxLength(this);
@@ -54,7 +65,9 @@ public class StandardColumn : DataAsset, IColumnBuilder
         _top = ColumnItemsCollection.Create();
     }
 
-    public static ColumnGenerationSettings CreateSettings(ColumnDraft draft)
+    public static ColumnGenerationSettings CreateSettings(ColumnDraft draft) => CreateSettings(in draft);
+
+    private static ColumnGenerationSettings CreateSettings(in ColumnDraft draft)
     {
         var settings = ColumnGenerationSettings.Create();
         settings.length = draft.length;
@@ -110,29 +123,33 @@ public class StandardColumn : DataAsset, IColumnBuilder
         column.memo.Remember(column, height, static (c, h) => ChosenItems.Of(CalculateItems(c, h)));
 
     public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings) =>
-        GenerateItems(ChosenItems.Of(items), settings);
+        GenerateItems(ChosenItems.Of(items), in settings, BuildScope.Context);
 
-    private static void GenerateItems(ChosenItems chosen, ColumnGenerationSettings settings)
+    private static void GenerateItems(ChosenItems chosen, in ColumnGenerationSettings settings, BuildContext context)
     {
         float k = settings.height / chosen.Total;
-        var template = CreateElementDraft(settings);
-        var position = template.pivot;
+        // Every piece's draft is this one with its own height and pivot; both are set again for each.
+        var draft = CreateElementDraft(in settings, context);
+        var up = draft.up;
+        var position = draft.pivot;
         var builders = chosen.Builders;
         var heights = chosen.Heights;
         var standard = chosen.Standard;
         for (int i = 0; i < builders.Length; i++)
         {
             float h = k * heights[i];
-            var draft = template;
             draft.height = h;
             draft.pivot = position;
-            if (standard[i] is { } element) element.BuildFrom(in draft);
+            if (standard[i] is { } element) element.BuildFrom(in draft, context);
             else builders[i].Build(draft);
-            position += template.up * h;
+            position += up * h;
         }
     }
 
-    public static ElementDraft CreateElementDraft(ColumnGenerationSettings settings)
+    public static ElementDraft CreateElementDraft(ColumnGenerationSettings settings) =>
+        CreateElementDraft(in settings, BuildScope.Context);
+
+    private static ElementDraft CreateElementDraft(in ColumnGenerationSettings settings, BuildContext context)
     {
         var draft = ElementDraft.Create();
         draft.length = settings.length;
@@ -142,8 +159,8 @@ public class StandardColumn : DataAsset, IColumnBuilder
         draft.forwardScale = settings.forwardScale;
         draft.parent = settings.parent;
         draft.pivot = settings.pivot;
-        draft.up = settings.up;
-        draft.right = settings.right;
+        // What the up and right setters store; the columns of a line share their axes.
+        draft.SetNormalizedAxes(context.NormalizedUp(settings.up), context.NormalizedRight(settings.right));
         return draft;
     }
 

@@ -17,17 +17,16 @@ public class StandardElement : DataAsset, IElementBuilder
     private ElementParameters parameters => _parameters;
     private ElementItemsCollection items => _items;
 
-    public virtual void Build(ElementDraft draft) => BuildFrom(in draft);
+    public virtual void Build(ElementDraft draft) => BuildFrom(in draft, BuildScope.Context);
 
     /// <summary>
-    /// What <see cref="Build"/> does, reading the caller's draft where it lies. A column hands every module its
-    /// draft, and copying it for each call costs more than the checks it goes through.
+    /// What <see cref="Build"/> does, reading the caller's draft where it lies, with the context of the build
+    /// that runs. A column hands every module its draft, and copying it for each call costs more than the checks
+    /// it goes through.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // one copy of the module path, however many callers
-    internal void BuildFrom(in ElementDraft draft)
+    internal void BuildFrom(in ElementDraft draft, BuildContext context)
     {
-        // The thread's build context is read once for everything below that needs it.
-        var context = BuildScope.Context;
         long stamp = context.Stamp;
         if (!(GetType() == typeof(StandardElement) ? IsValidAt(stamp) : IsValid())) return;
         if (!draft.IsValid()) return;

@@ -1,4 +1,5 @@
 using Curbside.Platform;
+using Stackwell.Columns;
 using Stackwell.Lines.Standard;
 
 namespace Stackwell.Lines;
@@ -22,13 +23,14 @@ public class StandardLine : DataAsset, ILineBuilder
     public virtual void Build(LineDraft draft)
     {
         using var scope = BuildScope.Enter();
+        var context = scope.Context;
         if (!IsValid()) return;
         if (draft is null || !draft.IsValid()) return;
         var settings = CreateSettings(this, draft);
         if (!settings.IsValid()) return;
         var chosen = Chosen(this, settings.length);
         if (chosen.Items.Count == 0) return;
-        GenerateItems(chosen, settings);
+        GenerateItems(chosen, in settings, context);
     }
 
     public virtual bool IsValid() =>
@@ -80,6 +82,10 @@ public class StandardLine : DataAsset, ILineBuilder
         public readonly float[] Lengths;
         public readonly bool[] Mirrors;
 
+        // The standard column itself, where an item's builder is one (not a kind derived from it): it is built
+        // within the line's build, without a copy of its draft.
+        public readonly StandardColumn?[] Standard;
+
         private ChosenItems(List<LineItem> items)
         {
             Items = items;
@@ -87,12 +93,14 @@ public class StandardLine : DataAsset, ILineBuilder
             Builders = new IColumnBuilder[items.Count];
             Lengths = new float[items.Count];
             Mirrors = new bool[items.Count];
+            Standard = new StandardColumn?[items.Count];
             for (int i = 0; i < items.Count; i++)
             {
                 var builder = items[i].builder!;
                 Builders[i] = builder;
                 Lengths[i] = builder.length;
                 Mirrors[i] = items[i].isHorizontalMirror;
+                Standard[i] = builder.GetType() == typeof(StandardColumn) ? (StandardColumn)builder : null;
             }
         }
 
@@ -103,26 +111,35 @@ public class StandardLine : DataAsset, ILineBuilder
         line.memo.Remember(line, length, static (l, w) => ChosenItems.Of(CalculateItems(l, w)));
 
     public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings) =>
-        GenerateItems(ChosenItems.Of(items), settings);
+        GenerateItems(ChosenItems.Of(items), in settings, BuildScope.Context);
 
-    private static void GenerateItems(ChosenItems chosen, LineGenerationSettings settings)
+    private static void GenerateItems(ChosenItems chosen, in LineGenerationSettings settings, BuildContext context)
     {
         float k = settings.length / chosen.Total;
-        var template = CreateColumnDraft(settings);
-        var position = template.pivot;
-        for (int i = 0; i < chosen.Builders.Length; i++)
+        // Every column's draft is this one with its own length, mirror flag and pivot; all three are set for each.
+        var draft = CreateColumnDraft(in settings, context);
+        var right = draft.right;
+        var position = draft.pivot;
+        var builders = chosen.Builders;
+        var lengths = chosen.Lengths;
+        var mirrors = chosen.Mirrors;
+        var standard = chosen.Standard;
+        for (int i = 0; i < builders.Length; i++)
         {
-            float w = k * chosen.Lengths[i];
-            var draft = template;
+            float w = k * lengths[i];
             draft.length = w;
-            draft.isHorizontalMrror = chosen.Mirrors[i];
+            draft.isHorizontalMrror = mirrors[i];
             draft.pivot = position;
-            chosen.Builders[i].Build(draft);
-            position += template.right * w;
+            if (standard[i] is { } column) column.BuildWithin(in draft, context);
+            else builders[i].Build(draft);
+            position += right * w;
         }
     }
 
-    public static ColumnDraft CreateColumnDraft(LineGenerationSettings settings)
+    public static ColumnDraft CreateColumnDraft(LineGenerationSettings settings) =>
+        CreateColumnDraft(in settings, BuildScope.Context);
+
+    private static ColumnDraft CreateColumnDraft(in LineGenerationSettings settings, BuildContext context)
     {
         var draft = ColumnDraft.Create();
         draft.length = settings.length;
@@ -131,8 +148,8 @@ public class StandardLine : DataAsset, ILineBuilder
         draft.forwardScale = settings.forwardScale;
         draft.parent = settings.parent;
         draft.pivot = settings.pivot;
-        draft.up = settings.up;
-        draft.right = settings.right;
+        // What the up and right setters store.
+        draft.SetNormalizedAxes(context.NormalizedUp(settings.up), context.NormalizedRight(settings.right));
         return draft;
     }
 

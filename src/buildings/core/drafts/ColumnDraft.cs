@@ -24,6 +24,13 @@ public struct ColumnDraft : IValidable
     public Vector3 up { readonly get => _up; set => _up = Vec3.Normalize(value); }
     public Vector3 right { readonly get => _right; set => _right = Vec3.Normalize(value); }
 
+    /// <summary>Stores axes that went through the setters' normalisation already.</summary>
+    internal void SetNormalizedAxes(Vector3 up, Vector3 right)
+    {
+        _up = up;
+        _right = right;
+    }
+
     /// <summary>right × up, not normalised again.</summary>
     public readonly Vector3 forward => Vec3.Cross(_right, _up);
 

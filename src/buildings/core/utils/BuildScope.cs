@@ -1,3 +1,6 @@
+using System.Numerics;
+using Curbside.Platform;
+
 namespace Stackwell;
 
 /// <summary>
@@ -24,6 +27,9 @@ internal static class BuildScope
 
     public readonly struct Entered(BuildContext context) : IDisposable
     {
+        /// <summary>The context of the build entered, for the builders below that are handed it.</summary>
+        public BuildContext Context => context;
+
         public void Dispose()
         {
             if (--context.Depth == 0) context.Stamp = 0;
@@ -31,10 +37,33 @@ internal static class BuildScope
     }
 }
 
-/// <summary>What one thread's builds share: the running stamp and the placement memo.</summary>
+/// <summary>What one thread's builds share: the running stamp, the placement memo and the last axes normalised.</summary>
 internal sealed class BuildContext
 {
     public long Stamp;
     public int Depth;
     public readonly PlacementMemo Placement = new();
+
+    // Every column of a line, and every line of a box, hands its pieces the same up and right axes.
+    private Vector3 upIn, upOut = Vector3.UnitY, rightIn, rightOut = Vector3.UnitX;
+
+    public BuildContext()
+    {
+        upIn = upOut;
+        rightIn = rightOut;
+    }
+
+    /// <summary>Exactly <see cref="Vec3.Normalize"/> of an up axis.</summary>
+    public Vector3 NormalizedUp(Vector3 up)
+    {
+        if (!ModulePlacement.Same(up, upIn)) (upIn, upOut) = (up, Vec3.Normalize(up));
+        return upOut;
+    }
+
+    /// <summary>Exactly <see cref="Vec3.Normalize"/> of a right axis.</summary>
+    public Vector3 NormalizedRight(Vector3 right)
+    {
+        if (!ModulePlacement.Same(right, rightIn)) (rightIn, rightOut) = (right, Vec3.Normalize(right));
+        return rightOut;
+    }
 }

@@ -5,8 +5,7 @@ using Curbside.Platform;
 namespace Stackwell;
 
 /// <summary>
-/// How every builder puts a module in place: made at the scene root from its template, attached under the parent,
-/// then given its world position, its world rotation from Euler degrees and its local scale.
+/// How every builder puts a module in place: made from its template under the parent, then given its world position, its world rotation from Euler degrees and its local scale.
 /// </summary>
 /// <remarks>
 /// A building places tens of thousands of modules along a handful of axes under one parent, so recent look
@@ -46,7 +45,7 @@ internal static class ModulePlacement
     }
 
     /// <summary>Bit for bit: a zero of the other sign compares equal as a number, yet may turn out another rotation.</summary>
-    private static bool Same(Vector3 a, Vector3 b) =>
+    public static bool Same(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
@@ -61,13 +60,12 @@ internal static class ModulePlacement
     public static bool Place(PlacementMemo m, ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale)
     {
         if (!parent.Exists()) return false;
-        var obj = Utils.Instantiate(template, parent!.Object.Scene);
-        if (obj is null) return false;
+        if (template is null) return false;
 
-        // Attaching would keep the template's world pose, but position, rotation and scale are all set right
-        // after, so the local pose that yields them is written once: the same values the world setters store.
-        var node = obj.Node;
-        node.SetParent(parent, keepWorldPose: false);
+        // Made at the root and attached keeping its world pose, the module would take the template's pose, but
+        // position, rotation and scale are all set right after. So it is made under the parent straight away and
+        // the local pose that yields them is written once: the same values the world setters store.
+        var node = parent!.Object.Scene.Instantiate(template, null, null, parent).Node;
         Frame(m, parent);
         node.SetLocalPose(Vector3.Transform(position, m.WorldToParent), LocalRotation(m, angles), scale);
         return true;
