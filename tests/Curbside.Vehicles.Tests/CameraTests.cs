@@ -69,4 +69,27 @@ public class CameraTests
         // It ends up behind the car again.
         Assert.True(Vector3.Dot(camera.Position - track.Car.Node.Position, track.Car.Node.Forward) < 0f);
     }
+    [Fact]
+    public void The_top_down_view_stays_under_a_roof_over_the_car_and_rises_once_clear()
+    {
+        const float roofUnderside = 4f;
+        var track = new Track(rig: true, start: Vector3.Zero, extra: scene =>
+        {
+            var roof = scene.CreateObject("Roof");
+            roof.Node.Position = new Vector3(0f, roofUnderside + 0.15f, 0f);
+            roof.AddComponent<BoxCollider>(c => c.Size = new Vector3(8f, 0.3f, 8f));
+        }).Drive();
+        var chase = track.Rig!.Object.GetComponent<ChaseCamera>()!;
+        chase.View = CameraView.TopDown;
+        chase.Snap();
+        track.Host.RunSeconds(0.5f);
+        var camera = track.Rig.Node.Position;
+        Assert.True(camera.Y < roofUnderside, $"camera at y = {camera.Y} is above the roof");
+        Assert.True(camera.Y > track.Car.Node.Position.Y + 2f, "the camera should still look down on the car");
+
+        track.AccelerateTo(30f);
+        track.Host.RunSeconds(2f);
+        float height = track.Rig.Node.Position.Y - track.Car.Node.Position.Y;
+        Assert.True(height > 15f, $"the camera stayed down at {height} m above the car");
+    }
 }

@@ -6,16 +6,20 @@ namespace Curbside.Vehicles;
 /// <summary>
 /// The driving camera rig. It follows the player's car from its smoothed (interpolated) pose: behind and
 /// above it, from the driver's seat, or from straight above; C cycles the views. Behind the car it keeps
-/// in front of walls and other solid things, so it never looks through them.
+/// in front of walls and other solid things, and from above under roofs, so it never looks through them.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
     /// <summary>Closest the camera sits to what blocks its view, in metres.</summary>
     public const float WallMargin = 0.3f;
 
+    /// <summary>Lowest the top-down view comes down to under a roof, in metres above the car's origin.</summary>
+    public const float MinTopDownHeight = 2.5f;
+
     private bool snap = true;
     private float yaw;
     private float distance;
+    private float height;
     private float fov;
     private Vehicle? followed;
 
@@ -71,9 +75,9 @@ public sealed class ChaseCamera : Component
             case CameraView.TopDown:
                 float headingYaw = Yaw(car.Forward);
                 yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
-                float height = 18f + speed * 0.25f;
                 var along = Quat.AngleAxis(yaw, Vector3.UnitY);
-                Node.SetPositionAndRotation(car.Position + Vector3.UnitY * height, along * Quat.AngleAxis(90f, Vector3.UnitX));
+                Node.SetPositionAndRotation(car.Position + Vector3.UnitY * TopDownHeight(target, car, speed, dt),
+                    along * Quat.AngleAxis(90f, Vector3.UnitX));
                 SetFov(BaseFieldOfView, 0f, dt);
                 break;
             default:
@@ -107,6 +111,22 @@ public sealed class ChaseCamera : Component
         var look = pivot + dir * 2f - position;
         Node.SetPositionAndRotation(position, Quat.LookRotation(look, Vector3.UnitY));
         SetFov(BaseFieldOfView, speed, dt);
+    }
+
+    /// <summary>
+    /// How high above the car the top-down view sits: well up in the open, but under a roof over the car (a
+    /// garage, a bridge), so that the view shows the car rather than the roof.
+    /// </summary>
+    private float TopDownHeight(Vehicle target, SceneNode car, float speed, float dt)
+    {
+        float wanted = 18f + speed * 0.25f;
+        var from = car.Position + Vector3.UnitY * 0.5f;
+        float allowed = wanted;
+        if (Scene.Physics.Raycast(from, Vector3.UnitY, wanted + WallMargin, out var hit, ignore: target.rigidbody))
+            allowed = MathF.Max(MinTopDownHeight, 0.5f + hit.Distance - WallMargin);
+        // As behind the car: down at once under a roof, back up gently once it is clear.
+        height = snap || allowed < height ? allowed : Mathf.MoveTowards(height, allowed, 12f * dt);
+        return height;
     }
 
     private void SetFov(float baseFov, float speed, float dt)

@@ -85,6 +85,8 @@ public static class GarageRoom
         foreach (float s in new[] { -1f, 1f })
             SceneKit.Solid(scene, "GarageFront", parent, new Vector3(s * (DoorWidth / 2 + side / 2), Height / 2, hall.MaxZ + t / 2), new Vector3(side, Height, t));
         SceneKit.Solid(scene, "GarageLintel", parent, new Vector3(0, (DoorHeight + Height) / 2, hall.MaxZ + t / 2), new Vector3(DoorWidth, Height - DoorHeight, t));
+        // Out of every car's reach, but the top-down view looks for it to stay under the roof.
+        SceneKit.Solid(scene, "GarageRoof", parent, new Vector3(c.X, Height + 0.25f, c.Z), new Vector3(shell.Width, 0.5f, shell.Depth));
     }
 
     private static void Turntable(Scene scene, SceneNode parent, Palette palette)
