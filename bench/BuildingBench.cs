@@ -55,17 +55,17 @@ public sealed class BuildingBench : IBenchmark
                     for (int i = 0; i < modules; i++)
                         scene.CreateObject("module", target).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
                 },
-                // For reading the ratio: what the engine alone spends to make a module from a template and attach it.
+                // For reading the ratio: what the engine alone spends to make a module from a template under its parent.
                 () =>
                 {
-                    for (int i = 0; i < modules; i++) scene.Instantiate(module).Node.SetParent(target, keepWorldPose: false);
+                    for (int i = 0; i < modules; i++) scene.Instantiate(module, null, null, target);
                 });
             double build = best[0], floor = best[1], instantiate = best[2];
 
             output.WriteLine($"   {size} × {size} × {size}: {modules} modules");
             output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
             output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 2)");
-            output.WriteLine($"      of which the engine's template instantiation and attaching: {instantiate / floor:F2} × floor");
+            output.WriteLine($"      of which the engine's template instantiation under the parent: {instantiate / floor:F2} × floor");
             output.WriteLine($"      clearing the building at the end of a frame: {ClearTime(engine, target, () => house.Build(draft)) * 1e3:F2} ms");
         }
         return true;
