@@ -38,7 +38,7 @@ public static class FacadeKit
             b.FaceX(-reach + 0.05f, 0, slab, slab + 0.95f, x1 - 0.03f, towardMinus: false);
         });
         m.Trim.Near.Box(new(x0, slab + 0.95f, -reach), new(x1, slab + 1.0f, -reach + 0.06f), BoxFaces.Front | BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
-        return m.ToDesign(name, accent: "glass.rail");
+        return m.ToDesign(name);
     }
 
     /// <summary>A ground-storey entrance: a recessed double door under a canopy, with a plinth.</summary>
@@ -133,7 +133,7 @@ public static class FacadeKit
             m.CornerReturn(0, height);
         }
         m.Parapet(0f, corner);
-        return m.ToDesign(name, accent: null);
+        return m.ToDesign(name);
     }
 
     /// <summary>
@@ -177,11 +177,11 @@ public static class FacadeKit
             if (corner) b.FaceX(z, m.D, height, height + rail, length - z, towardMinus: false);
         });
         m.Trim.Near.Box(new(0, height + rail, z - 0.03f), new(end, height + rail + 0.05f, z + 0.03f), BoxFaces.Front | BoxFaces.Back | BoxFaces.Top);
-        return m.ToDesign(name, accent: "glass.rail");
+        return m.ToDesign(name);
     }
 
     /// <summary>A roof module for tiling: a flat covering on y = 0 with an optional roof light or vent in its middle.</summary>
-    public static ModuleDesign RoofTile(string name, Finish covering, Finish detail, float length, float depth, RoofDetail kind)
+    public static ModuleDesign RoofTile(string name, Finish? covering, Finish? detail, float length, float depth, RoofDetail kind)
     {
         var cover = new ModuleSketch.Levels();
         var parts = new ModuleSketch.Levels();
@@ -196,10 +196,17 @@ public static class FacadeKit
                 parts.NearAndMid(b => b.Box(new(cx - 1.0f, 0, cz - 0.7f), new(cx + 1.0f, 0.35f, cz + 0.7f), BoxFaces.All & ~BoxFaces.Bottom));
                 break;
         }
-        var result = new List<ModulePart> { new(cover.Near.Build($"{name}.cover", (cover.Mid, ModuleSketch.MidDistance), (cover.Far, ModuleSketch.FarDistance)), covering.Candidates) };
-        if (parts.Near.TriangleCount > 0)
-            result.Add(new(parts.Near.Build($"{name}.detail", (parts.Mid, ModuleSketch.MidDistance), (parts.Far, ModuleSketch.FarDistance)), detail.Candidates));
-        return new ModuleDesign(name, result);
+        var result = new List<ModulePart>();
+        var unfinished = new List<string>();
+        void Add(string role, ModuleSketch.Levels levels, Finish? finish)
+        {
+            if (levels.Near.TriangleCount == 0) return;
+            if (finish is null) unfinished.Add(role);
+            else result.Add(new(levels.Near.Build($"{name}.{role}", (levels.Mid, ModuleSketch.MidDistance), (levels.Far, ModuleSketch.FarDistance)), finish.Candidates));
+        }
+        Add("cover", cover, covering);
+        Add("detail", parts, detail);
+        return new ModuleDesign(name, result) { Unfinished = unfinished };
     }
 
     private static void Plinth(ModuleSketch m, float height, Rect? gap = null)

@@ -34,6 +34,9 @@ public sealed record ModuleDesign(string Name, IReadOnlyList<ModulePart> Parts)
         }
     });
 
+    /// <summary>The parts the module draws but has no finish for, by role ("glass", "accent" ...); none when complete.</summary>
+    public IReadOnlyList<string> Unfinished { get; init; } = [];
+
     public int TriangleCount => Parts.Sum(p => p.Mesh.TriangleCount);
 
     private MaterialAsset Resolve(IReadOnlyDictionary<string, MaterialAsset> palette, string name) =>

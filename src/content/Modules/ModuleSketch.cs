@@ -46,7 +46,7 @@ public sealed class ModuleSketch(float length, float height, ModuleStyle style)
     }
 
     /// <summary>A wall on z = 0 from y0 to y1 with an opening recessed to <paramref name="recess"/> and its pane at the back.</summary>
-    public void Opening(Rect o, float recess, float y0 = 0f, float? y1 = null, Finish? glass = null)
+    public void Opening(Rect o, float recess, float y0 = 0f, float? y1 = null)
     {
         float top = y1 ?? H;
         Wall.Near.WallWithOpening(0, L, y0, top, 0, o).Reveals(o, 0, recess);
@@ -120,12 +120,18 @@ public sealed class ModuleSketch(float length, float height, ModuleStyle style)
         if (corner) Wall.All(b => b.FaceX(0, D, H, top, L, towardMinus: false));
     }
 
-    public ModuleDesign ToDesign(string name, Finish? accent = null)
+    public ModuleDesign ToDesign(string name)
     {
         var parts = new List<ModulePart>();
+        var unfinished = new List<string>();
         void Add(string role, Levels levels, Finish? finish)
         {
-            if (finish is null || levels.Near.TriangleCount == 0) return;
+            if (levels.Near.TriangleCount == 0) return;
+            if (finish is null)
+            {
+                unfinished.Add(role);
+                return;
+            }
             var mesh = levels.Near.Build($"{name}.{role}", (levels.Mid, MidDistance), (levels.Far, FarDistance));
             parts.Add(new ModulePart(mesh, finish.Candidates));
         }
@@ -133,7 +139,7 @@ public sealed class ModuleSketch(float length, float height, ModuleStyle style)
         Add("glass", Glass, Style.Glass);
         Add("trim", Trim, Style.Trim);
         Add("deck", Deck, Style.Deck);
-        Add("accent", Accent, accent ?? Style.Accent);
-        return new ModuleDesign(name, parts);
+        Add("accent", Accent, Style.Accent);
+        return new ModuleDesign(name, parts) { Unfinished = unfinished };
     }
 }
