@@ -16,10 +16,17 @@ public static class BuildingCatalog
     /// <summary>Where the asset files are copied beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "buildings");
 
-    /// <summary>Loads every asset of the folder; a file the set cannot use is refused with its path, location and problem.</summary>
+    /// <summary>
+    /// Loads every asset of the folder; a file the set cannot use is refused with its path, location and problem.
+    /// Templates come from <paramref name="modules"/>, else from the folder's own "modules" subfolder when it has one,
+    /// else from the modules shipped with the program.
+    /// </summary>
     public static BuildingAssets Load(string? folder = null, ModuleLibrary? modules = null)
     {
-        var library = modules ?? ModuleLibrary.Instance;
+        string? own = folder is null ? null : Path.Combine(folder, "modules");
+        var library = modules ?? (own is not null && Directory.Exists(own) && Path.GetFullPath(own) != Path.GetFullPath(ModuleLibrary.DefaultFolder)
+            ? ModuleLibrary.Load(own)
+            : ModuleLibrary.Instance);
         return new BuildingAssetLoader(library.Templates).LoadFolder(folder ?? DefaultFolder);
     }
 
