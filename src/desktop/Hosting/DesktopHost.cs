@@ -34,11 +34,13 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
         var clipboard = services.Share as ClipboardShareTarget;
         var shareNotice = clipboard is null ? null : new ShareNotice(clipboard, painter);
-        var poller = new InputPoller(engine.Input);
         using var signals = new ShutdownSignal();
 
         bool scripted = options.FixedFrames;
         var player = options.Script is { } script ? new ScriptPlayer(script) : null;
+        // A scripted run plays its own input and nothing else.
+        using var rawButtons = player is null ? X11RawButtons.TryOpen() : null;
+        var poller = new InputPoller(engine.Input, rawButtons);
         int? endFrame = options.Frames ?? player?.LastFrame;
         int targetFps = int.MinValue, frames = 0;
         string? screenshotError = null;

@@ -29,11 +29,19 @@ public sealed class InputPoller
     private readonly InputState state;
     private readonly HashSet<Raylib_cs.KeyboardKey> pressed = new();
     private readonly MouseTouch touch = new();
+    private readonly X11RawButtons? rawButtons;
+    private readonly ClickRecovery[] recoveries = [new(), new(), new()]; // left, right, middle
     private readonly Touch[] one = new Touch[1];
     private readonly System.Text.StringBuilder typed = new();
     private bool withheld;
 
-    public InputPoller(InputState state) => this.state = state;
+    /// <param name="rawButtons">The display server's own count of button presses, where there is one: it brings back
+    /// clicks shorter than a frame.</param>
+    public InputPoller(InputState state, X11RawButtons? rawButtons = null)
+    {
+        this.state = state;
+        this.rawButtons = rawButtons;
+    }
 
     /// <summary>Whether the key went down since the last frame, however briefly it was held.</summary>
     public bool WasPressed(Raylib_cs.KeyboardKey key) => pressed.Contains(key);
@@ -57,8 +65,12 @@ public sealed class InputPoller
         state.MousePresent = true;
         state.MousePosition = position;
 
+        Span<int> presses = stackalloc int[3];
+        rawButtons?.Take(presses);
+
         if (withhold)
         {
+            foreach (var recovery in recoveries) recovery.Next(false, false, 0, counting: false);
             if (!withheld) ReleaseAll(position);
             else SetTouch(null);
             withheld = true;
@@ -69,10 +81,15 @@ public sealed class InputPoller
 
         state.MouseDelta = delta;
         state.ScrollDelta = GetMouseWheelMove();
-        for (int i = 0; i < Buttons.Length; i++) state.SetMouseButton(i, IsMouseButtonDown(Buttons[i]));
+        bool counting = rawButtons is not null && IsWindowFocused() && IsCursorOnScreen();
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            bool down = IsMouseButtonDown(Buttons[i]);
+            if (i < recoveries.Length) down = recoveries[i].Next(down, IsMouseButtonPressed(Buttons[i]), presses[i], counting);
+            state.SetMouseButton(i, down);
+        }
 
-        var t = touch.Next(IsMouseButtonDown(Raylib_cs.MouseButton.Left), position, delta);
-        SetTouch(t);
+        SetTouch(touch.Next(state.GetMouseButton(0), position, delta));
 
         foreach (var (key, code) in KeyMap.Keys) state.SetKey(key, IsKeyDown(code) || pressed.Contains(code));
         // A repeat shows as a release for one frame, so the next frame sees the key go down again.

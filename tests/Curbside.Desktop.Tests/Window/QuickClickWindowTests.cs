@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Curbside.Desktop.Tests.Support;
+
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>
+/// A click whose press and release reach the window between two frames, as a touchpad tap does, played by the
+/// display server's own input tool against a running game. The click lands on whatever window is on top, so
+/// this runs alone, after the tests that open windows side by side.
+/// </summary>
+[Collection(PlayedInput.Name)]
+public sealed class QuickClickWindowTests
+{
+    private const int Width = 640, Height = 360;
+
+    [XdotoolWindowFact]
+    public void A_click_shorter_than_a_frame_opens_the_settings()
+    {
+        using var folder = new TempFolder();
+        string shot = folder.File("settings.png");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "game", "--size", $"{Width}x{Height}",
+                     "--data-dir", folder.File("data"), "--frames", "900", "--screenshot", shot })
+            psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string window = WaitForWindow(game);
+            Xdotool("windowraise", window);
+            Thread.Sleep(1500);
+            // The settings button, top right of the garage; press and release go out together.
+            Xdotool("mousemove", "--window", window, "612", "26", "click", "1");
+            Assert.True(game.WaitForExit(240_000), "the game did not finish its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+
+        // The settings panel's dark body now covers the left middle of the picture, where the garage floor was.
+        var picture = Picture.Load(shot);
+        float sum = 0;
+        int n = 0;
+        for (int y = (int)(0.55f * Height); y < (int)(0.75f * Height); y++)
+            for (int x = (int)(0.12f * Width); x < (int)(0.25f * Width); x++, n++) sum += Picture.Luma(picture[x, y]);
+        Assert.True(sum / n < 90f, $"the settings did not open (mean luma {sum / n:F0})");
+    }
+
+    private static string WaitForWindow(Process game)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(120))
+        {
+            Assert.False(game.HasExited, "the game ended before its window showed");
+            string found = Xdotool("search", "--pid", game.Id.ToString(), "--name", "^Curbside$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            if (found.Length > 0) return found.Trim();
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the game's window did not show");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
