@@ -12,6 +12,7 @@ public abstract class Component
     internal bool started;
     internal bool live; // OnEnable has run and OnDisable has not
     internal bool queuedForStart;
+    internal Component? nextPending; // the next component waiting for its creation moment in the same composition
     internal List<Sequence>? sequences;
     internal readonly ComponentSlots slots = new();
 

@@ -14,8 +14,10 @@ public sealed class Scene
     private readonly UpdateList fixedUpdates = new(ListKind.FixedUpdate);
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
-    private PendingComponents? pendingCreation;
-    private PendingComponents? sparePending; // reused by the next composition, so instantiating allocates no list
+    // The components of the running composition waiting for their creation moments, chained through the
+    // components themselves: instantiating a template fills and empties the chain for every object it makes,
+    // and a chain needs no list of its own.
+    private Component? pendingFirst, pendingLast;
     private int batchDepth;
 
     internal Scene(Engine engine, string name)
@@ -72,30 +74,28 @@ public sealed class Scene
     public CompositionScope Compose()
     {
         batchDepth++;
-        if (pendingCreation is null)
-        {
-            pendingCreation = sparePending ?? new PendingComponents();
-            sparePending = null;
-        }
         return new CompositionScope(this);
     }
 
     internal void EndCompose()
     {
         if (--batchDepth > 0) return;
-        var list = pendingCreation!;
-        pendingCreation = null;
-        // Nothing joins this list meanwhile: a composition started by a creation moment takes a list of its own.
-        for (int i = 0; i < list.Count; i++)
+        var first = pendingFirst;
+        pendingFirst = pendingLast = null;
+        // Nothing joins this chain meanwhile: a composition started by a creation moment makes a chain of its own.
+        for (var c = first; c is not null; c = c.nextPending)
         {
-            var c = list[i];
             if (c.IsDestroyed || c.created) continue;
             c.created = true;
             c.OnCreate();
         }
-        for (int i = 0; i < list.Count; i++) RefreshComponent(list[i]);
-        list.Clear();
-        sparePending = list;
+        for (var c = first; c is not null;)
+        {
+            var next = c.nextPending;
+            c.nextPending = null;
+            RefreshComponent(c);
+            c = next;
+        }
     }
 
     internal Component Attach(SceneObject obj, Component c)
@@ -104,9 +104,11 @@ public sealed class Scene
         if (c.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Object = obj;
         obj.components.Add(c);
-        if (pendingCreation is not null)
+        if (batchDepth > 0)
         {
-            pendingCreation.Add(c);
+            if (pendingLast is null) pendingFirst = c;
+            else pendingLast.nextPending = c;
+            pendingLast = c;
         }
         else
         {
