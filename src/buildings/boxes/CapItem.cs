@@ -21,7 +21,11 @@ public class CapItem : IValidable, ILength, IHeight, IDepth
     public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
     public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
 
-    public void Reset() => _builder = null;
+    public void Reset()
+    {
+        _builder = null;
+        Authoring.Changed();
+    }
 
     public static CapItem Create() => new();
 }

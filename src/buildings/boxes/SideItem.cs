@@ -20,7 +20,11 @@ public class SideItem : IValidable, ILength, IHeight, IDepth
     public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
     public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
 
-    public void Reset() => _builder = null;
+    public void Reset()
+    {
+        _builder = null;
+        Authoring.Changed();
+    }
 
     public float CalculateLengthScale(float length) => CalculateLengthScale(builder, length);
 

@@ -26,7 +26,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
 
     public virtual void Build(BoxDraft draft)
     {
-        using var scope = BuildScope.Enter();
+        using var scope = BuildScope.Enter(this);
         if (!Utils.IsValid(sides)) return;
         if (!IsDraftValid(draft)) return;
         var b = CreateBoxSettings(this, draft);
@@ -79,6 +79,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     {
         _sides = SideItemsCollection.Create();
         _cap = CapItem.Create();
+        Authoring.Changed();
     }
 
     private static float Depth(SideItem? item) => item?.depth ?? 0f;

@@ -26,5 +26,6 @@ public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth
     {
         _builder = null;
         _isRequired = false;
+        Authoring.Changed();
     }
 }

@@ -21,7 +21,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
 
     public virtual void Build(ColumnDraft draft)
     {
-        using var scope = BuildScope.Enter();
+        using var scope = BuildScope.Enter(this);
         BuildWithin(in draft, scope.Context);
     }
 
@@ -63,6 +63,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
         _bottom = ColumnItemsCollection.Create();
         _middle = ColumnItemsCollection.Create();
         _top = ColumnItemsCollection.Create();
+        Authoring.Changed();
     }
 
     public static ColumnGenerationSettings CreateSettings(ColumnDraft draft) => CreateSettings(in draft);

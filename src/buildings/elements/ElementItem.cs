@@ -17,5 +17,6 @@ public class ElementItem : IValidable, IRandomizable<ElementItem>
     {
         _template = null;
         _weight = 100;
+        Authoring.Changed();
     }
 }

@@ -50,7 +50,7 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     /// <summary>The same, for the build of <paramref name="stamp"/> (0 outside a build).</summary>
     internal ElementItem? GetRandomValidItem(SharedRandom random, long stamp)
     {
-        // A build places many modules from the same items, which cannot change while it runs.
+        // A build places many modules from the same items, which cannot change while the stamp stands.
         if (stamp == 0) return Utils.GetValidWeightRandom(items, random);
         var seen = snapshot;
         if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());

@@ -57,6 +57,7 @@ public class StandardElement : DataAsset, IElementBuilder
     {
         _parameters = ElementParameters.Create();
         _items = ElementItemsCollection.Create();
+        Authoring.Changed();
     }
 
     public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft) =>

@@ -31,5 +31,6 @@ public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth
         _builder = null;
         _isRequired = false;
         _isHorizontalMirror = false;
+        Authoring.Changed();
     }
 }

@@ -3,7 +3,15 @@ namespace Stackwell.Lines.Standard;
 /// <summary>One section of a line, in placing order along right.</summary>
 public class LineItemsCollection : ItemsCollection<LineItem>
 {
-    public List<LineItem> items => _items;
+    /// <summary>The authored list. Whoever takes it may edit it, so handing it out counts as a change to authored data.</summary>
+    public List<LineItem> items
+    {
+        get
+        {
+            Authoring.Changed();
+            return _items;
+        }
+    }
 
     /// <summary>A new list of the valid items that are required.</summary>
     public List<LineItem> GetRequiredItems() => SectionFill.RequiredOf(this);

@@ -22,7 +22,7 @@ public class StandardLine : DataAsset, ILineBuilder
 
     public virtual void Build(LineDraft draft)
     {
-        using var scope = BuildScope.Enter();
+        using var scope = BuildScope.Enter(this);
         var context = scope.Context;
         if (!IsValid()) return;
         if (draft is null || !draft.IsValid()) return;
@@ -51,6 +51,7 @@ public class StandardLine : DataAsset, ILineBuilder
         _start = LineItemsCollection.Create();
         _middle = LineItemsCollection.Create();
         _finish = LineItemsCollection.Create();
+        Authoring.Changed();
     }
 
     public static LineGenerationSettings CreateSettings(StandardLine builder, LineDraft draft)

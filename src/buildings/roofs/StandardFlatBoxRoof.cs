@@ -40,6 +40,7 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
     {
         _parameters = RoofParameters.Create();
         _template = null;
+        Authoring.Changed();
     }
 
     public static RoofGenerationSettings CreateSettings(RoofParameters parameters, BoxDraft draft)

@@ -1,10 +1,15 @@
 using Curbside.Platform;
+using Stackwell.Columns;
+using Stackwell.Lines;
 using Stackwell.Tests.Support;
 using static Stackwell.Tests.Support.Author;
 
 namespace Stackwell.Tests.Builders;
 
-/// <summary>Builds remember measures while they run; nothing may carry over to the next build or outside one.</summary>
+/// <summary>
+/// Builds remember measures, and the next build of standard builders starts from them; whatever changed in
+/// between, through a section's list, a reset or a builder of another kind, must show in that next build.
+/// </summary>
 public class BuildMemoTests
 {
     [Fact]
@@ -45,5 +50,40 @@ public class BuildMemoTests
         building.Build(box);
         // Front and back hold 2 columns, right and left 3; every column stacks 3 modules.
         Assert.Equal((2 + 3 + 2 + 3) * 3, module.Drafts.Count);
+    }
+
+    private static (BuildScene Scene, StandardLine Line, LineDraft Draft, StandardColumn Column) StandardLine4x2()
+    {
+        var scene = new BuildScene();
+        var narrow = Element("narrow", 1, 1);
+        var column = Column(middle: [Piece(narrow, required: true)]);
+        var line = Line(middle: [Bay(column, required: true)]);
+        var draft = LineDraft.Create();
+        (draft.parent, draft.length, draft.height) = (scene.Target, 4, 2);
+        line.Build(draft);
+        // 4 columns of 2 modules.
+        Assert.Equal(Enumerable.Repeat("narrow", 8), scene.Built.Select(n => n.Name));
+        Utils.DeleteChilds(scene.Target);
+        scene.Host.Tick();
+        return (scene, line, draft, column);
+    }
+
+    [Fact]
+    public void A_section_edited_through_its_list_after_a_build_shows_in_the_next_build()
+    {
+        var (scene, line, draft, column) = StandardLine4x2();
+        column.middle.items[0] = Piece(Element("wide", 2, 1), required: true);
+        line.Build(draft);
+        Assert.Equal(Enumerable.Repeat("wide", 4), scene.Built.Select(n => n.Name));
+    }
+
+    [Fact]
+    public void A_builder_reset_after_a_build_shows_in_the_next_build()
+    {
+        var (scene, line, draft, column) = StandardLine4x2();
+        // Reset leaves the column without sections, so the line has nothing valid to place.
+        column.Reset();
+        line.Build(draft);
+        Assert.Empty(scene.Built);
     }
 }

@@ -20,7 +20,11 @@ public abstract class Placeholder : DataAsset, IValidable, ILength, IHeight, IDe
     public float height => _height;
     public float depth => _depth;
 
-    public override void Reset() => (_length, _height, _depth) = (10f, 10f, 10f);
+    public override void Reset()
+    {
+        (_length, _height, _depth) = (10f, 10f, 10f);
+        Authoring.Changed();
+    }
 
     /// <summary>requested / own, or 1 when either is approximately zero.</summary>
     private protected static float Scale(float requested, float own) =>

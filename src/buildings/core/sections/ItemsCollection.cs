@@ -13,8 +13,9 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     private (long Stamp, List<T> Items)? validOfBuild;
 
     /// <summary>
-    /// The valid items as the running build sees them: picked once per build, since every level above measures
-    /// them again and again and authored data cannot change while a build runs. Outside a build, a fresh pick.
+    /// The valid items as the running build sees them: picked once for the build's stamp, since every level above
+    /// measures them again and again, and the next build does the same while authored data stays as it is
+    /// (<see cref="BuildScope"/>). Outside a build, a fresh pick.
     /// The list is shared: read it, never change it or hand it on.
     /// </summary>
     internal List<T> ValidOfBuild()
@@ -28,5 +29,9 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
         return items;
     }
 
-    public void Reset() => _items = new List<T>();
+    public void Reset()
+    {
+        _items = new List<T>();
+        Authoring.Changed();
+    }
 }

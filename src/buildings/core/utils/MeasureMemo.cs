@@ -10,18 +10,23 @@ internal enum Measure
 }
 
 /// <summary>
-/// An asset's answers remembered for the build that is running. A build asks the same sizes, validity and item
-/// choices of the same assets over and over (every level re-measures the levels below), yet authored data cannot
-/// change while one synchronous build runs. Outside a build nothing is remembered.
+/// An asset's answers remembered for the builds that run while authored data stays as it is. A build asks the
+/// same sizes, validity and item choices of the same assets over and over (every level re-measures the levels
+/// below), and the next build asks them again; the answers depend on authored data alone, which cannot change
+/// while one synchronous build runs and reports its changes between builds (<see cref="Authoring"/>). Outside a
+/// build nothing is remembered.
 /// </summary>
 /// <remarks>
-/// The answers live in an entry stamped with the build; an entry is only ever written by the thread whose build
-/// stamped it, so two threads building with the same asset never see each other's answers. The memo sits inside
-/// its asset as a value, with the stamp beside the entry: the first question of a build tells from the asset
-/// alone that the last build's entry is stale, without reaching for it.
+/// The answers live in an entry stamped with the build's stamp; an entry is only ever written by the thread that
+/// holds the stamp, so two threads building with the same asset never see each other's answers. The memo sits
+/// inside its asset as a value, with the stamp beside the entry: the first question of a build tells from the
+/// asset alone that an entry is stale, without reaching for it.
 /// </remarks>
 internal struct MeasureMemo
 {
+    /// <summary>How many sizes an asset remembers its choices for.</summary>
+    public const int MaxChoices = 16;
+
     private long stamp;
     private Entry? entry;
 
@@ -86,6 +91,8 @@ internal struct MeasureMemo
         foreach (var (known, choice) in e.Choices)
             if (known.Equals(argument)) return (TChoice)choice;
         var computed = compute(asset, argument);
+        // Sizes come and go as a building is resized; only the latest few are kept.
+        if (e.Choices.Count == MaxChoices) e.Choices.RemoveAt(0);
         e.Choices.Add((argument, computed));
         return computed;
     }
