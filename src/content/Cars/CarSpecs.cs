@@ -4,7 +4,7 @@ using Curbside.Vehicles;
 
 namespace Curbside.Content.Cars;
 
-/// <summary>Turns a catalogue car's figures and generated model into the vehicle service's driving specification.</summary>
+/// <summary>Turns a catalogue car's figures and generated model into the vehicle service's driving data sheet.</summary>
 public static class CarSpecs
 {
     public static CarSpec For(CarEntry entry, CarModel model)
