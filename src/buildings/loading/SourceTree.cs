@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Stackwell.Loading;
 
 /// <summary>A parsed JSON value that remembers where it stands in its file.</summary>
-internal abstract class SourceValue(string path, int offset)
+public abstract class SourceValue(string path, int offset)
 {
     /// <summary>The JSON location, such as "$.assets[3].name".</summary>
     public string Path { get; } = path;
@@ -15,9 +15,9 @@ internal abstract class SourceValue(string path, int offset)
     public abstract string Describe { get; }
 }
 
-internal sealed record SourceField(string Name, int NameOffset, SourceValue Value);
+public sealed record SourceField(string Name, int NameOffset, SourceValue Value);
 
-internal sealed class SourceObject(string path, int offset) : SourceValue(path, offset)
+public sealed class SourceObject(string path, int offset) : SourceValue(path, offset)
 {
     public List<SourceField> Fields { get; } = new();
 
@@ -34,14 +34,14 @@ internal sealed class SourceObject(string path, int offset) : SourceValue(path, 
     }
 }
 
-internal sealed class SourceArray(string path, int offset) : SourceValue(path, offset)
+public sealed class SourceArray(string path, int offset) : SourceValue(path, offset)
 {
     public List<SourceValue> Items { get; } = new();
 
     public override string Describe => "an array";
 }
 
-internal sealed class SourceScalar(string path, int offset, JsonTokenType token) : SourceValue(path, offset)
+public sealed class SourceScalar(string path, int offset, JsonTokenType token) : SourceValue(path, offset)
 {
     public JsonTokenType Token { get; } = token;
     public string? Text { get; init; }
@@ -59,7 +59,7 @@ internal sealed class SourceScalar(string path, int offset, JsonTokenType token)
 }
 
 /// <summary>Reads a whole file into a tree of <see cref="SourceValue"/>s; turns offsets back into lines and columns.</summary>
-internal sealed class SourceFile
+public sealed class SourceFile
 {
     private static readonly JsonReaderOptions Options = new()
     {

@@ -39,13 +39,13 @@ public static class ModuleAssetLoader
     }
 
     /// <summary>One document given as text; <paramref name="path"/> names it in messages.</summary>
-    public static ModuleLibrary LoadText(string path, string json) => Load([new JsonDocumentSource(path, Encoding.UTF8.GetBytes(json))]);
+    public static ModuleLibrary LoadText(string path, string json) => Load([new SourceFile(path, Encoding.UTF8.GetBytes(json))]);
 
-    private static JsonDocumentSource Read(string path)
+    private static SourceFile Read(string path)
     {
         try
         {
-            return new JsonDocumentSource(path, File.ReadAllBytes(path));
+            return new SourceFile(path, File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,16 +53,16 @@ public static class ModuleAssetLoader
         }
     }
 
-    private sealed record Declared(ModuleFileReader Reader, JsonFields Entry, JsonPlace Name);
+    private sealed record Declared(ModuleFileReader Reader, SourceObject Entry, SourceValue Name);
 
-    private static ModuleLibrary Load(List<JsonDocumentSource> files)
+    private static ModuleLibrary Load(List<SourceFile> files)
     {
         var sections = Sections.ToDictionary(s => s, _ => new Dictionary<string, Declared>(StringComparer.Ordinal));
         var order = Sections.ToDictionary(s => s, _ => new List<string>());
         foreach (var file in files)
         {
             var reader = new ModuleFileReader(file);
-            var root = reader.Object(file.Root());
+            var root = reader.Object(file.Parse());
             reader.Only(root, Sections);
             foreach (var section in Sections)
             {
@@ -103,7 +103,7 @@ public static class ModuleAssetLoader
         return new ModuleLibrary(materials, designs);
     }
 
-    private static MaterialAsset ReadMaterial(ModuleFileReader r, JsonFields o, string name)
+    private static MaterialAsset ReadMaterial(ModuleFileReader r, SourceObject o, string name)
     {
         r.Only(o, MaterialFields);
         var material = new MaterialAsset(name) { Color = r.Color(r.Required(o, "color")) };
@@ -123,7 +123,7 @@ public static class ModuleAssetLoader
     }
 
     /// <summary><paramref name="style"/> with what <paramref name="o"/> sets over it: depths and finishes.</summary>
-    private static ModuleStyle ReadStyle(ModuleFileReader r, JsonFields o, ModuleStyle style, IReadOnlyDictionary<string, MaterialAsset> materials)
+    private static ModuleStyle ReadStyle(ModuleFileReader r, SourceObject o, ModuleStyle style, IReadOnlyDictionary<string, MaterialAsset> materials)
     {
         Finish? Role(string field, Finish? inherited) => o[field] is { } value ? ReadFinish(r, value, materials) : inherited;
         style = style with
@@ -140,14 +140,14 @@ public static class ModuleAssetLoader
     }
 
     /// <summary>A material by name, or a weighted list of <c>{"material", "weight"}</c> that decorators draw from.</summary>
-    private static Finish ReadFinish(ModuleFileReader r, JsonPlace value, IReadOnlyDictionary<string, MaterialAsset> materials)
+    private static Finish ReadFinish(ModuleFileReader r, SourceValue value, IReadOnlyDictionary<string, MaterialAsset> materials)
     {
-        string Material(JsonPlace at)
+        string Material(SourceValue at)
         {
             string name = r.Text(at);
             return materials.ContainsKey(name) ? name : throw r.Error(at, $"no material named \"{name}\"");
         }
-        if (value is not JsonItems list) return new Finish((Material(value), 100));
+        if (value is not SourceArray list) return new Finish((Material(value), 100));
         if (list.Items.Count == 0) throw r.Error(value, "a finish needs at least one material");
         var candidates = list.Items.Select(item =>
         {
@@ -161,7 +161,7 @@ public static class ModuleAssetLoader
         return new Finish(candidates);
     }
 
-    private static ModuleDesign ReadModule(ModuleFileReader r, JsonFields o, string name,
+    private static ModuleDesign ReadModule(ModuleFileReader r, SourceObject o, string name,
         IReadOnlyDictionary<string, ModuleStyle> styles, IReadOnlyDictionary<string, MaterialAsset> materials)
     {
         var shapeValue = r.Required(o, "shape");

@@ -6,25 +6,25 @@ using Stackwell.Loading;
 namespace Curbside.Content.Modules.Loading;
 
 /// <summary>Reads typed values out of one module file, refusing anything else with the file, location and problem.</summary>
-internal sealed class ModuleFileReader(JsonDocumentSource file)
+internal sealed class ModuleFileReader(SourceFile file)
 {
-    public JsonDocumentSource File => file;
+    public SourceFile File => file;
 
-    public BuildingAssetException Error(JsonPlace at, string problem) => file.Error(at, problem);
+    public BuildingAssetException Error(SourceValue at, string problem) => file.Error(at, problem);
 
-    public JsonFields Object(JsonPlace value) => value as JsonFields ?? throw Expected(value, "an object");
+    public SourceObject Object(SourceValue value) => value as SourceObject ?? throw Expected(value, "an object");
 
-    public JsonItems Array(JsonPlace value) => value as JsonItems ?? throw Expected(value, "an array");
+    public SourceArray Array(SourceValue value) => value as SourceArray ?? throw Expected(value, "an array");
 
-    public string Text(JsonPlace value) =>
-        value is JsonScalar { Token: JsonTokenType.String, Text: { } text } ? text : throw Expected(value, "a string");
+    public string Text(SourceValue value) =>
+        value is SourceScalar { Token: JsonTokenType.String, Text: { } text } ? text : throw Expected(value, "a string");
 
-    public bool Bool(JsonPlace value) =>
-        value is JsonScalar { Token: JsonTokenType.True or JsonTokenType.False } s ? s.Token == JsonTokenType.True : throw Expected(value, "true or false");
+    public bool Bool(SourceValue value) =>
+        value is SourceScalar { Token: JsonTokenType.True or JsonTokenType.False } s ? s.Token == JsonTokenType.True : throw Expected(value, "true or false");
 
-    public float Number(JsonPlace value)
+    public float Number(SourceValue value)
     {
-        if (value is not JsonScalar { Token: JsonTokenType.Number, Text: { } text })
+        if (value is not SourceScalar { Token: JsonTokenType.Number, Text: { } text })
             throw Expected(value, "a number");
         double d = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw Error(value, $"the number {text} is out of range");
@@ -32,22 +32,22 @@ internal sealed class ModuleFileReader(JsonDocumentSource file)
     }
 
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public float Number(JsonPlace value, float min, float max)
+    public float Number(SourceValue value, float min, float max)
     {
         float v = Number(value);
         return v >= min && v <= max ? v : throw Error(value, $"expected a number from {N(min)} to {N(max)}, found {N(v)}");
     }
 
     /// <summary>A size: a number above zero.</summary>
-    public float Positive(JsonPlace value)
+    public float Positive(SourceValue value)
     {
         float v = Number(value);
         return v > 0 ? v : throw Error(value, $"expected a number above 0, found {N(v)}");
     }
 
-    public int Whole(JsonPlace value, int min, int max)
+    public int Whole(SourceValue value, int min, int max)
     {
-        if (value is not JsonScalar { Token: JsonTokenType.Number, Text: { } text })
+        if (value is not SourceScalar { Token: JsonTokenType.Number, Text: { } text })
             throw Expected(value, "a whole number");
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
             throw Error(value, $"expected a whole number from {min} to {max}, found {text}");
@@ -55,7 +55,7 @@ internal sealed class ModuleFileReader(JsonDocumentSource file)
     }
 
     /// <summary>A colour written "#rrggbb", or "#rrggbbaa" with its opacity.</summary>
-    public ColorRgba8 Color(JsonPlace value)
+    public ColorRgba8 Color(SourceValue value)
     {
         string text = Text(value);
         bool hex = text.Length is 7 or 9 && text[0] == '#' && text.Skip(1).All(char.IsAsciiHexDigit);
@@ -65,7 +65,7 @@ internal sealed class ModuleFileReader(JsonDocumentSource file)
     }
 
     /// <summary>One of <paramref name="names"/>, said back with the whole choice when it is none of them.</summary>
-    public string Choice(JsonPlace value, IReadOnlyCollection<string> names, string what)
+    public string Choice(SourceValue value, IReadOnlyCollection<string> names, string what)
     {
         string text = Text(value);
         return names.Contains(text) ? text
@@ -73,16 +73,16 @@ internal sealed class ModuleFileReader(JsonDocumentSource file)
     }
 
     /// <summary>Refuses any field of <paramref name="obj"/> not named in <paramref name="allowed"/>.</summary>
-    public void Only(JsonFields obj, IReadOnlyList<string> allowed)
+    public void Only(SourceObject obj, IReadOnlyList<string> allowed)
     {
         foreach (var (name, at, value) in obj.Fields)
             if (!allowed.Contains(name))
                 throw file.Error(at, value.Path, $"unknown field \"{name}\" (expected {Listing(allowed)})");
     }
 
-    public JsonPlace Required(JsonFields obj, string field) => obj[field] ?? throw Error(obj, $"missing the field \"{field}\"");
+    public SourceValue Required(SourceObject obj, string field) => obj[field] ?? throw Error(obj, $"missing the field \"{field}\"");
 
-    private BuildingAssetException Expected(JsonPlace value, string what) => Error(value, $"expected {what}, found {value.Describe}");
+    private BuildingAssetException Expected(SourceValue value, string what) => Error(value, $"expected {what}, found {value.Describe}");
 
     private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 

@@ -1,3 +1,5 @@
+using Stackwell.Loading;
+
 namespace Curbside.Content.Modules.Loading;
 
 /// <summary>What a module entry gives its shape: the module's name, finishes and size, and its shape's own options.</summary>
@@ -52,7 +54,7 @@ internal static class ModuleShapes
 }
 
 /// <summary>A shape's options as a module entry gives them; one it leaves out takes the shape's default.</summary>
-internal sealed class ShapeOptions(ModuleFileReader reader, JsonFields entry, float length, float height)
+internal sealed class ShapeOptions(ModuleFileReader reader, SourceObject entry, float length, float height)
 {
     public float Size(string field, float fallback, bool zero = false)
     {
