@@ -43,9 +43,9 @@ internal static class AssetKinds
             var p = r.Object(value);
             r.Only(p, "length", "height", "depth", "isHorizontalMrror", "isVerticalMirror");
             ref var parameters = ref element._parameters;
-            if (p["length"] is { } length) parameters._length = r.Float(length);
-            if (p["height"] is { } height) parameters._height = r.Float(height);
-            if (p["depth"] is { } depth) parameters._depth = r.Float(depth);
+            if (p["length"] is { } length) parameters._length = r.Size(length);
+            if (p["height"] is { } height) parameters._height = r.Size(height);
+            if (p["depth"] is { } depth) parameters._depth = r.Size(depth);
             if (p["isHorizontalMrror"] is { } horizontal) parameters._isHorizontalMrror = r.Bool(horizontal);
             if (p["isVerticalMirror"] is { } vertical) parameters._isVerticalMirror = r.Bool(vertical);
         }
@@ -55,7 +55,7 @@ internal static class AssetKinds
             {
                 var item = new ElementItem();
                 if (entry["template"] is { } template) item._template = r.Template(template);
-                if (entry["weight"] is { } weight) item._weight = r.Whole(weight);
+                if (entry["weight"] is { } weight) item._weight = r.Whole(weight, 0, 100);
                 element._items._items.Add(item);
             }
         }
@@ -110,8 +110,8 @@ internal static class AssetKinds
             var p = r.Object(value);
             r.Only(p, "length", "depth", "mode");
             ref var parameters = ref roof._parameters;
-            if (p["length"] is { } length) parameters._length = r.Float(length);
-            if (p["depth"] is { } depth) parameters._depth = r.Float(depth);
+            if (p["length"] is { } length) parameters._length = r.Size(length);
+            if (p["depth"] is { } depth) parameters._depth = r.Size(depth);
             if (p["mode"] is { } mode) parameters._mode = r.Enum<RoofMode>(mode);
         }
         if (o["template"] is { } template) roof._template = r.Template(template);
@@ -141,8 +141,8 @@ internal static class AssetKinds
     {
         var placeholder = (Placeholder)asset;
         r.Only(o, Fields("length", "height", "depth"));
-        if (o["length"] is { } length) placeholder._length = r.Float(length);
-        if (o["height"] is { } height) placeholder._height = r.Float(height);
-        if (o["depth"] is { } depth) placeholder._depth = r.Float(depth);
+        if (o["length"] is { } length) placeholder._length = r.Size(length);
+        if (o["height"] is { } height) placeholder._height = r.Size(height);
+        if (o["depth"] is { } depth) placeholder._depth = r.Size(depth);
     }
 }

@@ -27,14 +27,24 @@ internal sealed class AssetReader(SourceFile file, Func<string, ObjectTemplate?>
     public float Float(SourceValue value)
     {
         if (value is not SourceScalar { Token: JsonTokenType.Number } scalar) throw Expected(value, "a number");
-        if (scalar.Number is not { } d || Math.Abs(d) > float.MaxValue) throw Error(value, $"the number {scalar.Text} is out of range");
+        if (scalar.Number is not { } d || Math.Abs(d) > float.MaxValue) throw Error(value, $"the number {Echo.Of(scalar.Text)} is out of range");
         return (float)d;
     }
 
-    public int Whole(SourceValue value)
+    /// <summary>A length, height or depth in metres, at most <see cref="BuildBudget.MaxSize"/> either way.</summary>
+    public float Size(SourceValue value)
+    {
+        float v = Float(value);
+        return Math.Abs(v) <= BuildBudget.MaxSize ? v
+            : throw Error(value, $"expected a size from {-BuildBudget.MaxSize} to {BuildBudget.MaxSize} metres, found {Echo.Of(((SourceScalar)value).Text)}");
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Whole(SourceValue value, int min, int max)
     {
         if (value is not SourceScalar { Token: JsonTokenType.Number } scalar) throw Expected(value, "a whole number");
-        return scalar.Whole ?? throw Error(value, $"expected a whole number from {int.MinValue} to {int.MaxValue}, found {scalar.Text}");
+        return scalar.Whole is { } v && v >= min && v <= max ? v
+            : throw Error(value, $"expected a whole number from {min} to {max}, found {Echo.Of(scalar.Text)}");
     }
 
     /// <summary>Refuses any field of <paramref name="obj"/> not named in <paramref name="allowed"/>.</summary>
@@ -42,7 +52,7 @@ internal sealed class AssetReader(SourceFile file, Func<string, ObjectTemplate?>
     {
         foreach (var field in obj.Fields)
             if (System.Array.IndexOf(allowed, field.Name) < 0)
-                throw file.Error(field.NameOffset, field.Value.Path, $"unknown field \"{field.Name}\" (expected {Listing(allowed)})");
+                throw file.Error(field.NameOffset, field.Value.Path, $"unknown field {Echo.Quote(field.Name)} (expected {Listing(allowed)})");
     }
 
     /// <summary>The objects of an array field, each checked to hold only <paramref name="allowed"/> fields.</summary>
@@ -71,7 +81,7 @@ internal sealed class AssetReader(SourceFile file, Func<string, ObjectTemplate?>
     {
         if (value is SourceScalar { Token: JsonTokenType.Null }) return null;
         string name = Text(value);
-        return findTemplate(name) ?? throw Error(value, $"no template named \"{name}\"");
+        return findTemplate(name) ?? throw Error(value, $"no template named {Echo.Quote(name)}");
     }
 
     /// <summary>An enumeration value by its name, or by its number.</summary>

@@ -1,3 +1,5 @@
+using Curbside.Platform;
+
 namespace Stackwell.Loading;
 
 /// <summary>An asset file that cannot be used: which file, where in it, and what is wrong.</summary>
@@ -33,6 +35,7 @@ public sealed class BuildingAssetException : Exception
         var where = new List<string>(2);
         if (path is not null) where.Add(path);
         if (line > 0) where.Add($"(line {line}, column {column})");
-        return where.Count == 0 ? $"{file}: {problem}" : $"{file}: {string.Join(" ", where)}: {problem}";
+        // File names and problems may carry what a file said; none of it reaches a terminal raw.
+        return Echo.Escaped(where.Count == 0 ? $"{file}: {problem}" : $"{file}: {string.Join(" ", where)}: {problem}");
     }
 }

@@ -65,12 +65,12 @@ public sealed class BuildingAssetLoader
                 var kindValue = obj["kind"] ?? throw reader.Error(obj, "missing the field \"kind\"");
                 string kindName = reader.Text(kindValue);
                 if (!AssetKinds.ByName.TryGetValue(kindName, out var kind))
-                    throw reader.Error(kindValue, $"unknown kind \"{kindName}\" (known kinds: {AssetReader.Listing(AssetKinds.ByName.Keys.Order(StringComparer.Ordinal).ToArray())})");
+                    throw reader.Error(kindValue, $"unknown kind {Echo.Quote(kindName)} (known kinds: {AssetReader.Listing(AssetKinds.ByName.Keys.Order(StringComparer.Ordinal).ToArray())})");
                 var nameValue = obj["name"] ?? throw reader.Error(obj, "missing the field \"name\"");
                 string name = reader.Text(nameValue);
                 if (string.IsNullOrWhiteSpace(name)) throw reader.Error(nameValue, "an asset name must not be empty");
                 if (declared.TryGetValue(name, out var first))
-                    throw reader.Error(nameValue, $"the name \"{name}\" is already used by the asset at {first.File.Path} {first.At.Path}");
+                    throw reader.Error(nameValue, $"the name {Echo.Quote(name)} is already used by the asset at {first.File.Path} {first.At.Path}");
 
                 // As the authoring tool makes it: defaults first, then what the file sets.
                 var asset = kind.Create();
@@ -88,7 +88,7 @@ public sealed class BuildingAssetLoader
             var reference = pending[i];
             targets[i] = declared.TryGetValue(reference.Name, out var target)
                 ? target.Asset
-                : throw reference.File.Error(reference.At, $"no asset named \"{reference.Name}\"");
+                : throw reference.File.Error(reference.At, $"no asset named {Echo.Quote(reference.Name)}");
         }
         ReferenceCycles.Refuse(pending, targets);
         for (int i = 0; i < pending.Count; i++) pending[i].Assign(targets[i]);

@@ -39,8 +39,8 @@ internal static class ReferenceCycles
             {
                 if (state.TryGetValue(target, out bool done) && !done)
                 {
-                    var loop = path.Skip(path.IndexOf(target)).Append(target).Select(a => $"\"{a.Name}\"");
-                    throw via.File.Error(via.At, $"the reference to \"{via.Name}\" makes a loop: {string.Join(" → ", loop)}");
+                    var loop = path.Skip(path.IndexOf(target)).Append(target).Select(a => Echo.Quote(a.Name));
+                    throw via.File.Error(via.At, $"the reference to {Echo.Quote(via.Name)} makes a loop: {string.Join(" → ", loop)}");
                 }
                 Visit(target, edges, state, path);
             }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Curbside.Platform;
 
 namespace Stackwell.Loading;
 
@@ -50,8 +51,8 @@ public sealed class SourceScalar(string path, int offset, JsonTokenType token) :
 
     public override string Describe => Token switch
     {
-        JsonTokenType.String => $"the string \"{Text}\"",
-        JsonTokenType.Number => $"the number {Text}",
+        JsonTokenType.String => $"the string {Echo.Quote(Text)}",
+        JsonTokenType.Number => $"the number {Echo.Of(Text)}",
         JsonTokenType.True => "true",
         JsonTokenType.False => "false",
         _ => "null",
@@ -120,10 +121,10 @@ public sealed class SourceFile
                 var obj = new SourceObject(path, offset);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    string name = reader.GetString()!;
                     int nameOffset = (int)reader.TokenStartIndex;
+                    string name = Text(ref reader, path);
                     string fieldPath = FieldPath(path, name);
-                    if (obj[name] is not null) Fail(nameOffset, fieldPath, $"the field \"{name}\" is given twice");
+                    if (obj[name] is not null) Fail(nameOffset, fieldPath, $"the field {Echo.Quote(name)} is given twice");
                     reader.Read();
                     obj.Fields.Add(new SourceField(name, nameOffset, ReadValue(ref reader, fieldPath)));
                 }
@@ -137,7 +138,7 @@ public sealed class SourceFile
                 return array;
             }
             case JsonTokenType.String:
-                return new SourceScalar(path, offset, JsonTokenType.String) { Text = reader.GetString() };
+                return new SourceScalar(path, offset, JsonTokenType.String) { Text = Text(ref reader, path) };
             case JsonTokenType.Number:
                 return new SourceScalar(path, offset, JsonTokenType.Number)
                 {
@@ -150,11 +151,28 @@ public sealed class SourceFile
         }
     }
 
+    /// <summary>
+    /// The string at the reader. The reader checks a string's bytes only when it is decoded, so a byte that is no
+    /// UTF-8 or an escaped half of a surrogate pair is refused here, where the string stands.
+    /// </summary>
+    private string Text(ref Utf8JsonReader reader, string path)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error((int)reader.TokenStartIndex, path,
+                "a string holds a byte that is not UTF-8 or an escape of half a surrogate pair (such as \\ud800 alone)");
+        }
+    }
+
     private static string FieldPath(string parent, string name)
     {
-        bool plain = name.Length > 0 && !char.IsDigit(name[0]);
+        bool plain = name.Length is > 0 and <= Echo.Keep && !char.IsDigit(name[0]);
         foreach (char c in name) plain &= char.IsAsciiLetterOrDigit(c) || c == '_';
-        return plain ? $"{parent}.{name}" : $"{parent}['{name.Replace("'", "\\'")}']";
+        return plain ? $"{parent}.{name}" : $"{parent}['{Echo.Of(name).Replace("'", "\\'")}']";
     }
 
     /// <summary>1-based line and column (in characters) of a byte offset into the document.</summary>

@@ -72,6 +72,15 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
 
     public static void GenerateItemTiled(ObjectTemplate template, RoofGenerationSettings settings)
     {
+        // A grid past the building budget is not laid: the tile or the roof is out of proportion.
+        long tiles = BuildBudget.RoofTiles(settings.itemLength, settings.itemDepth, settings.targetLength, settings.targetDepth);
+        var placement = BuildScope.Context.Placement;
+        if (placement.Counting)
+        {
+            if (settings.parent.Exists()) placement.Counted = tiles > long.MaxValue - placement.Counted ? long.MaxValue : placement.Counted + tiles;
+            return;
+        }
+        if (tiles > BuildBudget.MaxModules) return;
         int countL = Math.Max(1, CalculateTiledCount(settings.itemLength, settings.targetLength));
         int countD = Math.Max(1, CalculateTiledCount(settings.itemDepth, settings.targetDepth));
         float stepL = settings.targetLength / countL;

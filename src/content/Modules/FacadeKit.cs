@@ -122,7 +122,11 @@ public static class FacadeKit
             b.FaceY(0, length, 0, back, top, up: false);
         });
         m.Glass.Far.FaceZ(0, length, foot, top, 0);
-        for (float y = foot + 0.1f; y < top - 0.08f; y += 0.28f)
+        // Counted as well as stepped: on a tall enough module adding the pitch no longer moves the float on.
+        const float pitch = 0.28f;
+        const int most = (int)(Stackwell.BuildBudget.MaxSize / pitch) + 1;
+        int slats = 0;
+        for (float y = foot + 0.1f; y < top - 0.08f && slats < most; y += pitch, slats++)
         {
             float y0 = y, y1 = y + 0.07f;
             m.Trim.Near.Box(new(0, y0, 0.02f), new(length, y1, back), BoxFaces.Front | BoxFaces.Top | BoxFaces.Bottom);

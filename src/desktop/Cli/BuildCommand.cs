@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbside.Content.Buildings;
 using Curbside.Desktop.Export;
+using Curbside.Platform;
 using Stackwell;
 using Stackwell.Loading;
 
@@ -58,30 +59,46 @@ public sealed class BuildCommand : ICliCommand
         }
         if (assets[assetName] is not IBoxBuilder builder)
         {
-            var known = assets.OfKind<Stackwell.Boxes.StandardBoxBuilding>().Select(a => $"\"{a.Name}\"");
-            error.WriteLine($"curbside build: there is no box building named \"{assetName}\"; the buildings are: {string.Join(", ", known)}.");
+            var known = assets.OfKind<Stackwell.Boxes.StandardBoxBuilding>().Select(a => Echo.Quote(a.Name));
+            error.WriteLine($"curbside build: there is no box building named {Echo.Quote(assetName)}; the buildings are: {string.Join(", ", known)}.");
             return ExitUsage;
+        }
+
+        string size = FormattableString.Invariant($"{length} × {height} × {depth}");
+        long modules = BuildBudget.Count(builder, length, height, depth);
+        if (modules > BuildBudget.MaxModules)
+        {
+            error.WriteLine(FormattableString.Invariant(
+                $"curbside build: {Echo.Quote(assetName)} at {size} would make {modules:N0} modules, more than the budget of {BuildBudget.MaxModules:N0}; nothing was written."));
+            return ExitFailed;
         }
 
         var engine = HeadlessBuild.EmptyEngine(seed);
         var building = HeadlessBuild.Raise(engine.ActiveScene, builder, length, height, depth, decorate);
         if (building.ChildCount == 0)
         {
-            error.WriteLine($"curbside build: \"{assetName}\" builds nothing at {length} × {height} × {depth}; nothing was written.");
+            error.WriteLine($"curbside build: {Echo.Quote(assetName)} builds nothing at {size}; nothing was written.");
             return ExitFailed;
         }
 
-        var model = GltfBuildingWriter.ToModel(building, assetName);
+        int meshes, materials;
         try
         {
+            var model = GltfBuildingWriter.ToModel(building, assetName);
+            (meshes, materials) = (model.LogicalMeshes.Count, model.LogicalMaterials.Count);
             WriteReplacing(model, outPath);
+        }
+        catch (GltfExportException e)
+        {
+            error.WriteLine($"curbside build: {Echo.Quote(assetName)} at {size} cannot be written as glTF: {e.Message}; nothing was written.");
+            return ExitFailed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"curbside build: cannot write '{outPath}': {e.Message}");
+            error.WriteLine($"curbside build: cannot write '{Echo.Of(outPath, 400)}': {e.Message}");
             return ExitFailed;
         }
-        output.WriteLine($"Wrote {outPath}: {building.ChildCount} modules, {model.LogicalMeshes.Count} meshes, {model.LogicalMaterials.Count} materials.");
+        output.WriteLine($"Wrote {Echo.Of(outPath, 400)}: {building.ChildCount} modules, {meshes} meshes, {materials} materials.");
         return ExitOk;
     }
 
@@ -90,7 +107,7 @@ public sealed class BuildCommand : ICliCommand
     {
         string full = Path.GetFullPath(outPath);
         string dir = Path.GetDirectoryName(full)!;
-        if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"the folder '{dir}' does not exist");
+        Directory.CreateDirectory(dir); // as a screenshot does: a missing folder is made
         string staging = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
         Directory.CreateDirectory(staging);
         try
@@ -116,9 +133,10 @@ public sealed class BuildCommand : ICliCommand
     private static float ParseSize(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0)
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0 && v <= BuildBudget.MaxSize)
             return v;
-        result.AddError($"{name}: '{text}' is not a size in metres greater than 0 (for example 20 or 12.5).");
+        result.AddError(FormattableString.Invariant(
+            $"{name}: '{Echo.Of(text)}' is not a size in metres greater than 0 and at most {BuildBudget.MaxSize} (for example 20 or 12.5)."));
         return 0;
     }
 
@@ -128,7 +146,7 @@ public sealed class BuildCommand : ICliCommand
         string ext = Path.GetExtension(text);
         if (text.Length > 0 && (ext.Equals(".gltf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".glb", StringComparison.OrdinalIgnoreCase)))
             return text;
-        result.AddError($"--out: '{text}' must be a .gltf or a .glb file.");
+        result.AddError($"--out: '{Echo.Of(text)}' must be a .gltf or a .glb file.");
         return null;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Curbside.Platform;
 using SharpGLTF.Schema2;
+using SharpGLTF.Transforms;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 using GltfScene = SharpGLTF.Schema2.Scene;
 using Mesh = Curbside.Platform.Mesh;
@@ -26,12 +27,14 @@ public static class GltfBuildingWriter
         var geometry = new Dictionary<Mesh, Geometry>(ReferenceEqualityComparer.Instance);
         var materials = new Dictionary<MaterialAsset, Material>(ReferenceEqualityComparer.Instance);
 
+        int index = -1;
         foreach (var module in building.Children)
         {
+            index++;
             if (!module.Object.ActiveInHierarchy) continue;
             var surfaces = module.Object.GetComponents<RenderSurface>().Where(s => s.Mesh is { TriangleCount: > 0 }).ToList();
             var node = root.CreateNode(module.Name);
-            node.LocalMatrix = Mirror * module.LocalToWorld * Mirror;
+            node.LocalMatrix = Writable(Mirror * module.LocalToWorld * Mirror, module, index);
             if (surfaces.Count == 0) continue;
             string key = string.Join("|", surfaces.Select(s => $"{s.Mesh!.Id}:{s.SharedMaterial?.Id ?? 0}"));
             if (!meshes.TryGetValue(key, out var mesh))
@@ -54,11 +57,36 @@ public static class GltfBuildingWriter
         return model;
     }
 
-    /// <summary>Writes .glb or .gltf (with its .bin beside it) by the file's extension.</summary>
+    /// <summary>
+    /// Writes .glb or .gltf (with its .bin beside it) by the file's extension. A model glTF cannot hold is refused
+    /// with <see cref="GltfExportException"/>; a file that cannot be written throws the usual I/O exceptions.
+    /// </summary>
     public static void Save(ModelRoot model, string path)
     {
-        if (string.Equals(Path.GetExtension(path), ".glb", StringComparison.OrdinalIgnoreCase)) model.SaveGLB(path);
-        else model.SaveGLTF(path);
+        try
+        {
+            if (string.Equals(Path.GetExtension(path), ".glb", StringComparison.OrdinalIgnoreCase)) model.SaveGLB(path);
+            else model.SaveGLTF(path);
+        }
+        catch (Exception e) when (e is SharpGLTF.Validation.ModelException or ArgumentException or InvalidOperationException)
+        {
+            throw new GltfExportException($"the model is no valid glTF: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// The module's placement as glTF takes it: a finite affine matrix that can be inverted and taken apart into
+    /// scale, rotation and translation. A module stretched to nothing or beyond float range is refused by name.
+    /// </summary>
+    private static Matrix4x4 Writable(Matrix4x4 m, SceneNode module, int index)
+    {
+        bool ok = Matrix4x4Factory.IsValid(m, Matrix4x4Factory.MatrixCheck.LocalTransform)
+                  && Matrix4x4.Invert(m, out _) && Matrix4x4.Decompose(m, out var scale, out _, out _)
+                  && float.IsFinite(scale.X) && float.IsFinite(scale.Y) && float.IsFinite(scale.Z);
+        if (ok) return m;
+        var s = module.LocalScale;
+        throw new GltfExportException(FormattableString.Invariant(
+            $"module {index} ({Echo.Quote(module.Name)}) is placed with a scale of ({s.X:G4}, {s.Y:G4}, {s.Z:G4}), which glTF cannot hold"));
     }
 
     private static Material MaterialOf(ModelRoot model, Dictionary<MaterialAsset, Material> cache, MaterialAsset? asset)
@@ -135,3 +163,6 @@ public static class GltfBuildingWriter
         }
     }
 }
+
+/// <summary>A building that glTF cannot hold; the message says which module and why.</summary>
+public sealed class GltfExportException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,6 +1,7 @@
 using Curbside.Content;
 using Curbside.Desktop.Cli;
 using Curbside.Platform;
+using Stackwell.Loading;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -49,6 +50,12 @@ public static class SceneRunner
             error.WriteLine($"curbside: {e.Message}");
             return ExitFailed;
         }
+        catch (Exception e) when (AssetFault(e) is { } fault)
+        {
+            // An authored file the scene needs is unusable: its own message names the file and the place.
+            error.WriteLine($"curbside: the scene '{definition.Name}' cannot start: {fault.Message}");
+            return ExitFailed;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             string log = CrashLog.Write(folder, e);
@@ -60,6 +67,14 @@ public static class SceneRunner
         {
             services?.Dispose();
         }
+    }
+
+    /// <summary>The asset refusal behind <paramref name="e"/>, however deep a type initialiser or a lazy value wrapped it.</summary>
+    private static BuildingAssetException? AssetFault(Exception e)
+    {
+        for (Exception? at = e; at is not null; at = at.InnerException)
+            if (at is BuildingAssetException fault) return fault;
+        return null;
     }
 }
 

@@ -90,7 +90,9 @@ public class ModuleAssetLoaderTests
         { File($"[{Pier.Replace("\"wall\": \"brick\", ", "")}]"), "$.modules[0]", "the module \"p\" draws \"wall\" but gives it no finish (here or in its style)" },
         { File("""[{"name": "w", "shape": "window", "wall": "brick", "length": 3, "height": 3, "window": {"left": 0.5, "bottom": 1, "right": 3.5, "top": 2}}]"""), "$.modules[0].window.right", "expected a number from 0 to 3, found 3.5" },
         { File("""[{"name": "w", "shape": "window", "wall": "brick", "glass": "pane", "length": 3, "height": 3}]"""), "$.modules[0]", "missing the field \"window\"" },
-        { File($"[{Pier.Replace("\"length\": 1", "\"length\": 0")}]"), "$.modules[0].length", "expected a number above 0, found 0" },
+        { File($"[{Pier.Replace("\"length\": 1", "\"length\": 0")}]"), "$.modules[0].length", "expected a number above 0 and at most 1000, found 0" },
+        { File("""[{"name": "l", "shape": "louvre", "wall": "brick", "glass": "pane", "trim": "soot", "length": 3, "height": 1e30}]"""), "$.modules[0].height", "expected a number above 0 and at most 1000" },
+        { File($"[{Pier.Replace("\"length\": 1", "\"length\": 1, \"plinth\": 2000")}]"), "$.modules[0].plinth", "expected a number from 0 to 1000, found 2000" },
         { File("""[{"name": "t", "shape": "roofTile", "length": 4, "depth": 4, "feature": "chimney", "cover": "soot"}]"""), "$.modules[0].feature", "unknown roof feature \"chimney\"" },
         { File("""[{"name": "t", "shape": "roofTile", "style": "plain", "length": 4, "depth": 4}]"""), "$.modules[0].style", "unknown field \"style\"" },
         { File("[]").Replace("\"#202020\"", "\"#20202\""), "$.materials[1].color", "expected a colour as \"#rrggbb\" or \"#rrggbbaa\", found \"#20202\"" },
@@ -137,6 +139,30 @@ public class ModuleAssetLoaderTests
         Assert.Contains($"already used by the material at {Path.Combine(folder.Path, "a.json")} $.materials[1]", e.Problem);
 
         Assert.Equal("no such folder", Assert.Throws<BuildingAssetException>(() => ModuleLibrary.Load(Path.Combine(folder.Path, "none"))).Problem);
+    }
+
+    [Theory]
+    [InlineData("ff")]
+    [InlineData("5c7564383030")] // \ud800, an escape of half a surrogate pair
+    public void A_string_that_cannot_be_decoded_is_refused_with_the_file_and_place(string hex)
+    {
+        using var folder = new TempFolder();
+        string file = System.IO.Path.Combine(folder.Path, "bad.json");
+        System.IO.File.WriteAllBytes(file, [.. "{\"materials\": [{\"name\": \"a"u8, .. Convert.FromHexString(hex), .. "\", \"color\": \"#000000\"}]}"u8]);
+        var e = Assert.Throws<BuildingAssetException>(() => ModuleLibrary.Load(folder.Path));
+        Assert.Equal(file, e.FilePath);
+        Assert.Equal("$.materials[0].name", e.JsonPath);
+        Assert.Equal((1, 25), (e.Line, e.Column));
+    }
+
+    [Fact]
+    public void A_louvre_of_any_height_is_drawn_in_bounded_time()
+    {
+        var style = new ModuleStyle(Wall: "w", Glass: "g", Trim: "t");
+        int storey = FacadeKit.Louvre("l", style, 3, 3, corner: false).TriangleCount;
+        int tall = FacadeKit.Louvre("l", style, 3, 1e30f, corner: false).TriangleCount;
+        // Slats stop where a thousand metres of them would; a float stepping the pitch stalls at 2^23 long before.
+        Assert.InRange(tall, storey, storey * 5000);
     }
 
     [Fact]

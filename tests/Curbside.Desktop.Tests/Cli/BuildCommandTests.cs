@@ -79,14 +79,89 @@ public sealed class BuildCommandTests : IDisposable
         Assert.False(File.Exists(file));
     }
 
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("1e6")]
+    [InlineData("1000.5")]
+    public void Sizes_beyond_the_largest_building_are_refused_at_once(string size)
+    {
+        foreach (var option in new[] { "--length", "--depth" })
+        {
+            string[] args = ["build", "Apartment block", "--length", "30", "--height", "24", "--depth", "18", "--out", folder.File("x.glb")];
+            args[Array.IndexOf(args, option) + 1] = size;
+            var (code, _, error) = Run(args);
+            Assert.NotEqual(0, code);
+            Assert.Contains($"{option}: '{size}' is not a size in metres greater than 0 and at most 1000", error);
+        }
+        Assert.False(File.Exists(folder.File("x.glb")));
+    }
+
+    /// <summary>The shipped building files in a folder of their own, changed by <paramref name="edit"/>; modules stay the shipped ones.</summary>
+    private string Buildings(Func<string, string, string> edit)
+    {
+        string assets = folder.File("assets");
+        Directory.CreateDirectory(assets);
+        foreach (var file in Directory.GetFiles(BuildingCatalog.DefaultFolder, "*.json"))
+            File.WriteAllText(Path.Combine(assets, Path.GetFileName(file)), edit(Path.GetFileName(file), File.ReadAllText(file)));
+        return assets;
+    }
+
     [Fact]
-    public void An_output_that_is_not_gltf_or_a_missing_folder_is_refused()
+    public void A_roof_tile_so_small_that_the_building_would_pass_the_budget_is_refused_with_the_count()
+    {
+        string assets = Buildings((name, text) => name == "apartments.json"
+            ? text.Replace("\"name\": \"apt.roof\", \"parameters\": {\"length\": 6, \"depth\": 6", "\"name\": \"apt.roof\", \"parameters\": {\"length\": 6, \"depth\": 0.0001")
+            : text);
+        var error = new StringWriter();
+        string file = folder.File("x.glb");
+        int code = BuildCommand.Run("Apartment block", 20, 20, 20, 1, true, file, new StringWriter(), error, assets);
+
+        Assert.Equal(BuildCommand.ExitFailed, code);
+        Assert.Matches(@"^curbside build: ""Apartment block"" at 20 × 20 × 20 would make [\d,]{7,} modules, more than the budget of 100,000; nothing was written\.", error.ToString());
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void An_element_size_beyond_range_is_refused_by_the_loader_with_its_place()
+    {
+        string assets = Buildings((name, text) => name == "apartments.json"
+            ? text.Replace("\"name\": \"apt.storey\", \"parameters\": {\"length\": 3,", "\"name\": \"apt.storey\", \"parameters\": {\"length\": 1e30,")
+            : text);
+        var error = new StringWriter();
+        int code = BuildCommand.Run("Apartment block", 30, 24, 18, 1, true, folder.File("x.glb"), new StringWriter(), error, assets);
+
+        Assert.Equal(BuildCommand.ExitFailed, code);
+        Assert.StartsWith($"curbside build: {Path.Combine(assets, "apartments.json")}: $.assets[2].parameters.length (line ", error.ToString());
+        Assert.Contains("expected a size from -1000 to 1000 metres, found 1e30", error.ToString());
+    }
+
+    [Fact]
+    public void A_module_placed_with_a_transform_gltf_cannot_hold_is_refused_by_name()
+    {
+        var engine = HeadlessBuild.EmptyEngine(0);
+        var building = engine.ActiveScene.CreateObject("TARGET").Node;
+        engine.ActiveScene.CreateObject("fine", building);
+        // Two stretches this small multiply to a determinant of zero in floats.
+        engine.ActiveScene.CreateObject("apt.storey.window", building).Node.LocalScale = new Vector3(3e-29f, 1, 1.8e-29f);
+
+        var e = Assert.Throws<Curbside.Desktop.Export.GltfExportException>(() => Curbside.Desktop.Export.GltfBuildingWriter.ToModel(building, "b"));
+        Assert.StartsWith("module 1 (\"apt.storey.window\") is placed with a scale of (3E-29, 1, 1.8E-29)", e.Message);
+    }
+
+    [Fact]
+    public void An_output_that_is_not_gltf_is_refused_and_a_missing_folder_is_made_as_for_a_screenshot()
     {
         var (code, _, error) = Run("build", "Tower", "--length", "10", "--height", "10", "--depth", "10", "--out", folder.File("x.obj"));
         Assert.NotEqual(0, code);
         Assert.Contains("must be a .gltf or a .glb file", error);
 
-        (code, _, error) = Run("build", "Tower", "--length", "10", "--height", "10", "--depth", "10", "--out", folder.File("no/such/x.glb"));
+        string nested = folder.File("no/such/x.glb");
+        (code, _, error) = Run("build", "Office tower", "--length", "10", "--height", "10", "--depth", "10", "--out", nested);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(nested));
+
+        File.WriteAllText(folder.File("plain"), "");
+        (code, _, error) = Run("build", "Office tower", "--length", "10", "--height", "10", "--depth", "10", "--out", folder.File("plain/x.glb"));
         Assert.Equal(BuildCommand.ExitFailed, code);
         Assert.Contains("cannot write", error);
     }

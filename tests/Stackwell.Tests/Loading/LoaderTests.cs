@@ -112,6 +112,12 @@ public class LoaderTests
         { """{ "assets": [ { "kind": "DummyLine", "name": "a", "length": 1e39 } ] }""", "$.assets[0].length", "the number 1e39 is out of range" },
         { """{ "assets": [ { "kind": "DummyLine", "name": "a", "length": 1, "length": 2 } ] }""", "$.assets[0].length", "the field \"length\" is given twice" },
         { """{ "assets": [ { "kind": "StandardElement", "name": "a", "items": [ { "weight": 1.5 } ] } ] }""", "$.assets[0].items[0].weight", "expected a whole number" },
+        { """{ "assets": [ { "kind": "StandardElement", "name": "a", "items": [ { "weight": -1 } ] } ] }""", "$.assets[0].items[0].weight", "expected a whole number from 0 to 100, found -1" },
+        { """{ "assets": [ { "kind": "StandardElement", "name": "a", "items": [ { "weight": 101 } ] } ] }""", "$.assets[0].items[0].weight", "expected a whole number from 0 to 100, found 101" },
+        { """{ "assets": [ { "kind": "StandardElement", "name": "a", "parameters": { "length": 1e30 } } ] }""", "$.assets[0].parameters.length", "expected a size from -1000 to 1000 metres, found 1e30" },
+        { """{ "assets": [ { "kind": "DummyColumn", "name": "a", "height": -1000.5 } ] }""", "$.assets[0].height", "expected a size from -1000 to 1000 metres" },
+        { """{ "assets": [ { "kind": "StandardFlatBoxRoof", "name": "a", "parameters": { "depth": 1001 } } ] }""", "$.assets[0].parameters.depth", "expected a size" },
+        { """{ "assets": [ { "kind": "Dummy\u001b[31mLine", "name": "a" } ] }""", "$.assets[0].kind", "unknown kind \"Dummy\\e[31mLine\"" },
         { """{ "assets": [ { "kind": "StandardElement", "name": "a", "items": { } } ] }""", "$.assets[0].items", "expected an array, found an object" },
         { """{ "assets": [ { "kind": "StandardElement", "name": "a", "items": [ { "template": "tower" } ] } ] }""", "$.assets[0].items[0].template", "no template named \"tower\"" },
         { """{ "assets": [ { "kind": "StandardElement", "name": "a", "parameters": { "isHorizontalMirror": true } } ] }""", "$.assets[0].parameters.isHorizontalMirror", "unknown field \"isHorizontalMirror\"" },
@@ -147,6 +153,46 @@ public class LoaderTests
         Assert.Equal("$.assets[0].height", error.JsonPath);
         Assert.Equal((4, 17), (error.Line, error.Column));
         Assert.Equal("test.json: $.assets[0].height (line 4, column 17): expected a number, found true", error.Message);
+    }
+
+    public static TheoryData<string, byte[]> Undecodable() => new()
+    {
+        { "a byte that is no UTF-8", [.. "{ \"assets\": [ { \"kind\": \"Dummy"u8, 0xFF, .. "Line\", \"name\": \"a\" } ] }"u8] },
+        { "half a surrogate pair", """{ "assets": [ { "kind": "DummyLine", "name": "\ud800" } ] }"""u8.ToArray() },
+        { "half a pair as a field name", """{ "assets": [ { "kind": "DummyLine", "name": "a", "\udc00": 1 } ] }"""u8.ToArray() },
+    };
+
+    [Theory, MemberData(nameof(Undecodable))]
+    public void A_string_that_cannot_be_decoded_is_refused_where_it_stands(string what, byte[] bytes)
+    {
+        string folder = Directory.CreateTempSubdirectory("stackwell-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "bad.json");
+            File.WriteAllBytes(file, bytes);
+            var error = Assert.Throws<BuildingAssetException>(() => Loader.LoadFolder(folder));
+            Assert.Equal(file, error.FilePath);
+            Assert.Equal(1, error.Line);
+            Assert.True(error.Column > 20, what);
+            Assert.Contains("not UTF-8", error.Problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Long_input_is_cut_and_control_characters_are_escaped_in_messages()
+    {
+        string name = new string('x', 5_000_000);
+        var error = Assert.Throws<BuildingAssetException>(() => Load($$"""{ "assets": [ { "kind": "DummyLine", "name": "a" }, { "kind": "StandardColumn", "name": "b", "top": [ { "builder": "{{name}}" } ] } ] }"""));
+        Assert.InRange(error.Message.Length, 1, 400);
+        Assert.Contains("(5,000,000 characters)", error.Message);
+
+        error = Assert.Throws<BuildingAssetException>(() => Load("{ \"assets\": [ { \"kind\": \"DummyLine\", \"name\": \"a\", \"\\u001b]0;owned\\u0007\": 1 } ] }"));
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c));
+        Assert.Contains("\\e]0;owned\\u0007", error.Message);
     }
 
     [Fact]

@@ -61,6 +61,11 @@ internal static class ModulePlacement
     {
         if (!parent.Exists()) return false;
         if (template is null) return false;
+        if (m.Counting)
+        {
+            m.Counted++;
+            return true;
+        }
 
         // Made at the root and attached keeping its world pose, the module would take the template's pose, but
         // position, rotation and scale are all set right after. So it is made under the parent straight away and
@@ -132,6 +137,10 @@ internal sealed class PlacementMemo
 
     public readonly RotationEntry[] Rotations = new RotationEntry[8];
     public int LastRotation, NextRotation;
+
+    /// <summary>While a build is only counted (<see cref="BuildBudget.Count"/>): nothing is made, each module adds one.</summary>
+    public bool Counting;
+    public long Counted;
 
     public SceneNode? Parent;
     public Matrix4x4 ParentToWorld;

@@ -75,7 +75,7 @@ public static class ModuleAssetLoader
                     if (string.IsNullOrWhiteSpace(name)) throw reader.Error(nameValue, "a name must not be empty");
                     string kind = section[..^1];
                     if (sections[section].TryGetValue(name, out var first))
-                        throw reader.Error(nameValue, $"the {kind} name \"{name}\" is already used by the {kind} at {first.Reader.File.Path} {first.Entry.Path}");
+                        throw reader.Error(nameValue, $"the {kind} name {Echo.Quote(name)} is already used by the {kind} at {first.Reader.File.Path} {first.Entry.Path}");
                     sections[section][name] = new Declared(reader, entry, nameValue);
                     order[section].Add(name);
                 }
@@ -145,7 +145,7 @@ public static class ModuleAssetLoader
         string Material(SourceValue at)
         {
             string name = r.Text(at);
-            return materials.ContainsKey(name) ? name : throw r.Error(at, $"no material named \"{name}\"");
+            return materials.ContainsKey(name) ? name : throw r.Error(at, $"no material named {Echo.Quote(name)}");
         }
         if (value is not SourceArray list) return new Finish((Material(value), 100));
         if (list.Items.Count == 0) throw r.Error(value, "a finish needs at least one material");
@@ -184,7 +184,7 @@ public static class ModuleAssetLoader
             if (o["style"] is { } styleValue)
             {
                 string styleName = r.Text(styleValue);
-                style = styles.TryGetValue(styleName, out var s) ? s : throw r.Error(styleValue, $"no style named \"{styleName}\"");
+                style = styles.TryGetValue(styleName, out var s) ? s : throw r.Error(styleValue, $"no style named {Echo.Quote(styleName)}");
             }
             style = ReadStyle(r, o, style, materials);
             float length = r.Positive(r.Required(o, "length")), height = r.Positive(r.Required(o, "height"));
@@ -193,7 +193,7 @@ public static class ModuleAssetLoader
         if (design.Unfinished.Count > 0)
         {
             var roles = design.Unfinished.Select(role => $"\"{role}\"").ToArray();
-            throw r.Error(o, $"the module \"{name}\" draws {ModuleFileReader.Listing(roles)} but gives {(roles.Length == 1 ? "it" : "them")} no finish" +
+            throw r.Error(o, $"the module {Echo.Quote(name)} draws {ModuleFileReader.Listing(roles)} but gives {(roles.Length == 1 ? "it" : "them")} no finish" +
                              (shape == ModuleShapes.RoofTile ? "" : " (here or in its style)"));
         }
         return design;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Curbside.Platform;
+using Stackwell;
 using Stackwell.Loading;
 
 namespace Curbside.Content.Modules.Loading;
@@ -27,7 +28,7 @@ internal sealed class ModuleFileReader(SourceFile file)
         if (value is not SourceScalar { Token: JsonTokenType.Number, Text: { } text })
             throw Expected(value, "a number");
         double d = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw Error(value, $"the number {text} is out of range");
+        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw Error(value, $"the number {Echo.Of(text)} is out of range");
         return (float)d;
     }
 
@@ -38,11 +39,11 @@ internal sealed class ModuleFileReader(SourceFile file)
         return v >= min && v <= max ? v : throw Error(value, $"expected a number from {N(min)} to {N(max)}, found {N(v)}");
     }
 
-    /// <summary>A size: a number above zero.</summary>
+    /// <summary>A size: a number above zero and at most <see cref="BuildBudget.MaxSize"/>.</summary>
     public float Positive(SourceValue value)
     {
         float v = Number(value);
-        return v > 0 ? v : throw Error(value, $"expected a number above 0, found {N(v)}");
+        return v > 0 && v <= BuildBudget.MaxSize ? v : throw Error(value, $"expected a number above 0 and at most {N(BuildBudget.MaxSize)}, found {N(v)}");
     }
 
     public int Whole(SourceValue value, int min, int max)
@@ -50,7 +51,7 @@ internal sealed class ModuleFileReader(SourceFile file)
         if (value is not SourceScalar { Token: JsonTokenType.Number, Text: { } text })
             throw Expected(value, "a whole number");
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
-            throw Error(value, $"expected a whole number from {min} to {max}, found {text}");
+            throw Error(value, $"expected a whole number from {min} to {max}, found {Echo.Of(text)}");
         return v;
     }
 
@@ -59,7 +60,7 @@ internal sealed class ModuleFileReader(SourceFile file)
     {
         string text = Text(value);
         bool hex = text.Length is 7 or 9 && text[0] == '#' && text.Skip(1).All(char.IsAsciiHexDigit);
-        if (!hex) throw Error(value, $"expected a colour as \"#rrggbb\" or \"#rrggbbaa\", found \"{text}\"");
+        if (!hex) throw Error(value, $"expected a colour as \"#rrggbb\" or \"#rrggbbaa\", found {Echo.Quote(text)}");
         byte At(int i) => byte.Parse(text.AsSpan(1 + 2 * i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         return new ColorRgba8(At(0), At(1), At(2), text.Length == 9 ? At(3) : (byte)255);
     }
@@ -69,7 +70,7 @@ internal sealed class ModuleFileReader(SourceFile file)
     {
         string text = Text(value);
         return names.Contains(text) ? text
-            : throw Error(value, $"unknown {what} \"{text}\" (known: {Listing(names.Order(StringComparer.Ordinal).Select(n => $"\"{n}\"").ToArray())})");
+            : throw Error(value, $"unknown {what} {Echo.Quote(text)} (known: {Listing(names.Order(StringComparer.Ordinal).Select(n => $"\"{n}\"").ToArray())})");
     }
 
     /// <summary>Refuses any field of <paramref name="obj"/> not named in <paramref name="allowed"/>.</summary>
@@ -77,7 +78,7 @@ internal sealed class ModuleFileReader(SourceFile file)
     {
         foreach (var (name, at, value) in obj.Fields)
             if (!allowed.Contains(name))
-                throw file.Error(at, value.Path, $"unknown field \"{name}\" (expected {Listing(allowed)})");
+                throw file.Error(at, value.Path, $"unknown field {Echo.Quote(name)} (expected {Listing(allowed)})");
     }
 
     public SourceValue Required(SourceObject obj, string field) => obj[field] ?? throw Error(obj, $"missing the field \"{field}\"");

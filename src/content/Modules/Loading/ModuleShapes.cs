@@ -1,3 +1,4 @@
+using Stackwell;
 using Stackwell.Loading;
 
 namespace Curbside.Content.Modules.Loading;
@@ -59,7 +60,7 @@ internal sealed class ShapeOptions(ModuleFileReader reader, SourceObject entry, 
     public float Size(string field, float fallback, bool zero = false)
     {
         if (entry[field] is not { } value) return fallback;
-        return zero ? reader.Number(value, 0f, float.MaxValue) : reader.Positive(value);
+        return zero ? reader.Number(value, 0f, BuildBudget.MaxSize) : reader.Positive(value);
     }
 
     public bool Flag(string field, bool fallback) => entry[field] is { } value ? reader.Bool(value) : fallback;
