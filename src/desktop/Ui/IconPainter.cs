@@ -9,7 +9,7 @@ public static class IconPainter
 {
     public static readonly IReadOnlyList<string> Names =
         ["arrow-left", "arrow-right", "arrow-up", "arrow-down", "wheel", "pedal", "joystick", "check", "lock", "coin",
-         "pause", "gear", "circle", "tick", "cross"];
+         "pause", "gear", "circle", "tick", "cross", "star", "ring"];
 
     /// <summary>Draws the icon; false for a name it does not know.</summary>
     public static bool Draw(string name, Rectangle rect, Color color)
@@ -52,6 +52,8 @@ public static class IconPainter
                 return true;
             case "gear": Gear(c, h, color); return true;
             case "circle": DrawCircleV(c, h * 0.95f, color); return true;
+            case "ring": DrawRing(c, h * 0.78f, h * 0.95f, 0, 360, 64, color); return true;
+            case "star": Star(c, h, color); return true;
             default: return false;
         }
     }
@@ -107,6 +109,19 @@ public static class IconPainter
         var hole = Shapes.Scale(color, 0.45f);
         DrawCircleV(c + new Vector2(0, h * 0.3f), h * 0.12f, hole);
         DrawRectangleRec(new Rectangle(c.X - h * 0.05f, c.Y + h * 0.3f, h * 0.1f, h * 0.3f), hole);
+    }
+
+    /// <summary>A five-pointed star, point up.</summary>
+    private static void Star(Vector2 c, float h, Color color)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = (i % 2 == 0 ? 0.98f : 0.42f) * h;
+            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        for (int i = 0; i < 10; i++) Shapes.Triangle(c, points[i], points[(i + 1) % 10], color);
     }
 
     private static void Gear(Vector2 c, float h, Color color)

@@ -11,7 +11,7 @@ namespace Curbside.Desktop.Ui;
 /// dropdown's list above all. What each widget looks like:
 /// <list type="bullet">
 /// <item>an image fills its rectangle with its colour (rounded by its corner radius), or shows its texture tinted by
-/// the colour, or only its icon drawn in the colour (an unknown icon name falls back to the plain fill);</item>
+/// the colour (the part its uv rectangle picks), or only its icon drawn in the colour (an unknown icon name falls back to the plain fill);</item>
 /// <item>a button, toggle or dropdown on the same object as an image tints it: lighter under the pointer, darker
 /// while pressed, faded when not interactable; a button without an image gets a dark rounded body;</item>
 /// <item>a toggle draws its check box at the left end of its rectangle (its label is a child text);</item>
@@ -125,7 +125,8 @@ public sealed class UiPainter
         if (image.Texture is { } texture)
         {
             var t = gpu.Texture(texture);
-            DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), box, Vector2.Zero, 0, color);
+            var uv = image.UvRect;
+            DrawTexturePro(t, new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Z * t.Width, uv.W * t.Height), box, Vector2.Zero, 0, color);
             return;
         }
         if (image.Icon is { Length: > 0 } icon && IconPainter.Draw(icon, box, color)) return;

@@ -17,6 +17,9 @@ public sealed class waitingwheels : Component
     public static SceneObject? lose;
     public int cnt;
 
+    /// <summary>Raised at the end of every pass sequence, once the level's result is stored.</summary>
+    public event Action<waitingwheels>? Passed;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(WheelTag)) cnt += 1;
@@ -40,5 +43,6 @@ public sealed class waitingwheels : Component
         Services.Log.Write("OK" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
         Services.Prefs.SetInt(PrefKeys.Level(CurrentLevel), LevelState.Passed);
         Services.Prefs.SetInt(PrefKeys.Level(CurrentLevel + 1), LevelState.Open);
+        Passed?.Invoke(this);
     }
 }

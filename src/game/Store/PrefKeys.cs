@@ -14,4 +14,10 @@ public static class PrefKeys
     public static string Bought(int carIndex) => "Bought" + carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Level(int level) => "lvl" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The most stars a level was passed with (1 to 3; absent when never passed).</summary>
+    public static string BestStars(int level) => "best_stars_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The quickest time a level was passed in with its best stars, in hundredths of a second.</summary>
+    public static string BestTime(int level) => "best_time_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -9,8 +9,11 @@ public sealed class UIImage : Component
     public Texture? Texture { get; set; }
 
     /// <summary>A shape the painter draws on the rectangle: "arrow-left", "arrow-right", "arrow-up", "arrow-down",
-    /// "wheel", "pedal", "joystick", "check", "lock", "coin", "pause", "gear", "circle", "tick", "cross".</summary>
+    /// "wheel", "pedal", "joystick", "check", "lock", "coin", "pause", "gear", "circle", "tick", "cross", "star", "ring".</summary>
     public string? Icon { get; set; }
+
+    /// <summary>The part of the texture shown: left, top, width and height as fractions of it (rows from the top).</summary>
+    public System.Numerics.Vector4 UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }

@@ -7,6 +7,8 @@ namespace Curbside.Vehicles;
 /// The driving camera rig. It follows the player's car from its smoothed (interpolated) pose: behind and
 /// above it, from the driver's seat, or from straight above; C cycles the views. Behind the car it keeps
 /// in front of walls and other solid things, and from above under roofs, so it never looks through them.
+/// While the car rolls backwards the chase view swings round to look back over it. The view from above
+/// turns with the car at once and zooms with the mouse wheel or the + and − keys.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -15,6 +17,15 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Lowest the top-down view comes down to under a roof, in metres above the car's origin.</summary>
     public const float MinTopDownHeight = 2.5f;
+
+    /// <summary>Ground the view from above covers from the top of the screen to the bottom, in metres, at first.</summary>
+    public const float DefaultTopDownSpan = 70f;
+
+    /// <summary>Closest and widest the view from above zooms, in metres of ground top to bottom.</summary>
+    public const float MinTopDownSpan = 30f, MaxTopDownSpan = 160f;
+
+    // Rolling backwards faster than this turns the view round; rolling forwards faster turns it back.
+    private const float LookBackSpeed = 0.5f;
 
     private bool snap = true;
     private float yaw;
@@ -31,6 +42,21 @@ public sealed class ChaseCamera : Component
     public float Sharpness { get; set; } = 5f;
 
     public float BaseFieldOfView { get; set; } = 60f;
+
+    /// <summary>Whether the followed car is rolling backwards (it stays so while the car stands still after reversing).</summary>
+    public bool Reversing { get; private set; }
+
+    /// <summary>Whether the view looks back over the car: the chase view while the car is reversing.</summary>
+    public bool LookingBack => View == CameraView.Chase && Reversing;
+
+    /// <summary>Ground the view from above covers top to bottom, in metres (kept within its zoom range).</summary>
+    public float TopDownSpan
+    {
+        get => topDownSpan;
+        set => topDownSpan = Math.Clamp(float.IsFinite(value) ? value : DefaultTopDownSpan, MinTopDownSpan, MaxTopDownSpan);
+    }
+
+    private float topDownSpan = DefaultTopDownSpan;
 
     /// <summary>The vehicle being followed (the service's player vehicle, unless set here).</summary>
     public Vehicle? Target
@@ -52,7 +78,14 @@ public sealed class ChaseCamera : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.C) && Scene.UI.FocusedField is null) CycleView();
+        if (Scene.UI.FocusedField is not null) return;
+        if (Input.GetKeyDown(Key.C)) CycleView();
+        if (View != CameraView.TopDown) return;
+        // One wheel notch or key press zooms by a sixth; wheel up and + come closer.
+        float steps = -Input.ScrollDelta;
+        if (Input.GetKeyDown(Key.Equals)) steps -= 1f;
+        if (Input.GetKeyDown(Key.Minus)) steps += 1f;
+        if (steps != 0f) TopDownSpan *= MathF.Pow(1.18f, steps);
     }
 
     protected override void OnLateUpdate()
@@ -64,6 +97,7 @@ public sealed class ChaseCamera : Component
         var spec = (target as CarVehicle)?.Spec;
         float speed = target.rigidbody.Exists() ? target.rigidbody.Velocity.Length() : 0f;
         if (!float.IsFinite(speed)) speed = 0f;
+        Reversing = RollingBack(target, car);
 
         switch (View)
         {
@@ -73,12 +107,14 @@ public sealed class ChaseCamera : Component
                 SetFov(BaseFieldOfView + 10f, speed, dt);
                 break;
             case CameraView.TopDown:
-                float headingYaw = Yaw(car.Forward);
-                yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
+                // Straight above and turned with the car, without easing, so it never trails behind a turn.
+                yaw = Yaw(car.Forward);
                 var along = Quat.AngleAxis(yaw, Vector3.UnitY);
-                Node.SetPositionAndRotation(car.Position + Vector3.UnitY * TopDownHeight(target, car, speed, dt),
+                Node.SetPositionAndRotation(car.Position + Vector3.UnitY * TopDownHeight(target, car, dt),
                     along * Quat.AngleAxis(90f, Vector3.UnitX));
-                SetFov(BaseFieldOfView, 0f, dt);
+                // A steady angle, so the ground covered is the span asked for.
+                fov = BaseFieldOfView;
+                if (Object.GetComponent<Camera>() is { } lens) lens.FieldOfView = fov;
                 break;
             default:
                 Chase(target, car, spec, speed, dt);
@@ -91,10 +127,11 @@ public sealed class ChaseCamera : Component
     {
         float length = spec?.BodySize.Z ?? 4.5f;
         float bodyHeight = spec is null ? 1.4f : spec.GroundClearance + spec.BodySize.Y;
-        float wanted = length * 0.9f + 2.6f;
-        float rise = bodyHeight + 0.9f;
+        // Looking back the camera sits higher over the bonnet, to see the ground behind the boot.
+        float wanted = LookingBack ? length * 0.75f + 2f : length * 0.9f + 2.6f;
+        float rise = bodyHeight + (LookingBack ? 2.1f : 0.9f);
 
-        float headingYaw = Yaw(car.Forward);
+        float headingYaw = Yaw(car.Forward) + (LookingBack ? 180f : 0f);
         yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
         var dir = Vector3.Transform(Vector3.UnitZ, Quat.AngleAxis(yaw, Vector3.UnitY));
         var pivot = car.Position + Vector3.UnitY * (bodyHeight * 0.8f);
@@ -108,7 +145,7 @@ public sealed class ChaseCamera : Component
         distance = snap || allowed < distance ? allowed : Mathf.MoveTowards(distance, allowed, 6f * dt);
 
         var position = pivot + back * distance;
-        var look = pivot + dir * 2f - position;
+        var look = LookingBack ? pivot + dir * 4.5f - Vector3.UnitY * (bodyHeight * 0.8f) - position : pivot + dir * 2f - position;
         Node.SetPositionAndRotation(position, Quat.LookRotation(look, Vector3.UnitY));
         SetFov(BaseFieldOfView, speed, dt);
     }
@@ -117,16 +154,27 @@ public sealed class ChaseCamera : Component
     /// How high above the car the top-down view sits: well up in the open, but under a roof over the car (a
     /// garage, a bridge), so that the view shows the car rather than the roof.
     /// </summary>
-    private float TopDownHeight(Vehicle target, SceneNode car, float speed, float dt)
+    private float TopDownHeight(Vehicle target, SceneNode car, float dt)
     {
-        float wanted = 18f + speed * 0.25f;
+        float wanted = TopDownSpan * 0.5f / MathF.Tan(BaseFieldOfView * MathF.PI / 360f);
         var from = car.Position + Vector3.UnitY * 0.5f;
         float allowed = wanted;
         if (Scene.Physics.Raycast(from, Vector3.UnitY, wanted + WallMargin, out var hit, ignore: target.rigidbody))
             allowed = MathF.Max(MinTopDownHeight, 0.5f + hit.Distance - WallMargin);
         // As behind the car: down at once under a roof, back up gently once it is clear.
-        height = snap || allowed < height ? allowed : Mathf.MoveTowards(height, allowed, 12f * dt);
+        height = snap || allowed < height ? allowed : Mathf.MoveTowards(height, allowed, MathF.Max(12f, wanted * 2f) * dt);
         return height;
+    }
+
+    /// <summary>Whether the car is rolling backwards, with some slack so that a car at rest keeps the view it had.</summary>
+    private bool RollingBack(Vehicle target, SceneNode car)
+    {
+        float along = target is CarVehicle c ? c.ForwardSpeed
+            : target.rigidbody.Exists() ? Vector3.Dot(target.rigidbody.Velocity, car.Forward) : 0f;
+        if (!float.IsFinite(along)) return Reversing;
+        if (along < -LookBackSpeed) return true;
+        if (along > LookBackSpeed) return false;
+        return Reversing;
     }
 
     private void SetFov(float baseFov, float speed, float dt)

@@ -7,6 +7,12 @@ public sealed class DrivingRig : Component
 {
     public VehicleService? Service { get; set; }
     public ChaseCamera? Camera { get; set; }
+
+    /// <summary>The parking sensors of the player's car: nearest gap per zone, front and rear.</summary>
+    public ParkingSensors? Sensors { get; set; }
+
+    /// <summary>Counts the player's car's touches with walls, posts, parked cars and cones.</summary>
+    public TouchCounter? Touches { get; set; }
     public Dashboard? Dashboard { get; set; }
     public OnScreenControls? Controls { get; set; }
 

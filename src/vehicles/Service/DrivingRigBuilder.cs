@@ -7,7 +7,8 @@ namespace Curbside.Vehicles;
 /// <summary>
 /// Builds the driving rig:
 /// <code>
-/// DrivingCamera: Camera, ChaseCamera, DrivingRig
+/// DrivingCamera: Camera, ChaseCamera, ParkingSensors, TouchCounter, DrivingRig
+///   ReverseGuide: ReverseGuideLines
 ///   HUD: Canvas, OnScreenControls
 ///     Dashboard (Speed, Unit, GearBox/Gear, Rpm, RevBack/RevBar)
 ///     Controls (Arrows/Left,Right · Tilt/Indicator · Wheel/SteeringWheel · Joystick/Base/Knob · Pedals/Brake,Handbrake)
@@ -41,6 +42,9 @@ public static class DrivingRigBuilder
             c.FarClip = 2000f;
         });
         var camera = root.AddComponent<ChaseCamera>(c => c.Service = service);
+        var sensors = root.AddComponent<ParkingSensors>(p => p.Service = service);
+        var touches = root.AddComponent<TouchCounter>(t => t.Service = service);
+        scene.CreateObject("ReverseGuide", root.Node).AddComponent<ReverseGuideLines>(g => g.Camera = camera);
 
         var hud = scene.CreateObject("HUD", root.Node);
         hud.AddComponent<UIRect>(r => r.Stretch());
@@ -58,6 +62,8 @@ public static class DrivingRigBuilder
         {
             r.Service = service;
             r.Camera = camera;
+            r.Sensors = sensors;
+            r.Touches = touches;
             r.Dashboard = dashboard;
             r.Controls = controls;
             r.Hud = hud;
