@@ -24,24 +24,13 @@ public sealed class ReverseGuideLines : Component
     /// <summary>The steering angle the lines shown are bent for, in whole degrees.</summary>
     public int ShownSteer { get; private set; }
 
-    protected override void OnCreate()
-    {
-        surface = Object.AddComponent<RenderSurface>(s =>
-        {
-            s.SharedMaterial = Paint;
-            s.CastShadows = false;
-            s.ReceiveShadows = false;
-        });
-        surface.Enabled = false;
-    }
-
     protected override void OnLateUpdate()
     {
         var car = Camera?.Target as CarVehicle;
         bool show = car.Exists() && !car!.Object.IsDestroyPending && Camera!.Reversing && Camera.View != CameraView.Cockpit;
         if (!show)
         {
-            if (surface!.Enabled) surface.Enabled = false;
+            if (surface is { Enabled: true }) surface.Enabled = false;
             return;
         }
 
@@ -60,7 +49,14 @@ public sealed class ReverseGuideLines : Component
         if (!meshes.TryGetValue((spec, step), out var mesh))
             meshes[(spec, step)] = mesh = Lines(car, step);
         ShownSteer = step;
-        surface!.Mesh = mesh;
+        // The surface comes with the first lines, so it never stands in the scene without a mesh.
+        surface ??= Object.AddComponent<RenderSurface>(s =>
+        {
+            s.SharedMaterial = Paint;
+            s.CastShadows = false;
+            s.ReceiveShadows = false;
+        });
+        surface.Mesh = mesh;
         surface.Enabled = true;
 
         // Flat on the ground under the car, turned with it, a little above the paint so neither flickers.
