@@ -108,13 +108,15 @@ public class PresetTests
     }
 
     [Theory]
-    [InlineData(Simulator, 0.2f)]   // traction control keeps the driven wheels near peak grip
-    [InlineData(Drift, float.MaxValue)]
-    public void Traction_control_stops_a_powerful_car_spinning_its_wheels(int preset, float maxSlip)
+    [InlineData(Simulator, false, 0.2f)]   // traction control keeps the driven wheels near peak grip
+    [InlineData(Drift, false, 0.2f)]       // drift pulls away straight...
+    [InlineData(Drift, true, float.MaxValue)] // ...and lights up the rear tyres once the driver steers
+    public void Traction_control_stops_a_powerful_car_spinning_its_wheels_unless_drift_is_asked_to(int preset, bool steering, float maxSlip)
     {
         var track = new Track(CarSpec.Supercar, preset).Drive();
         track.Settle();
         track.Hold(Key.W);
+        if (steering) track.Hold(Key.D);
         float worst = 0f;
         track.Run(2f, () => worst = MathF.Max(worst, track.Car.Wheels.Max(w => w.SlipRatio)));
         if (maxSlip < float.MaxValue) Assert.True(worst <= maxSlip, $"slip reached {worst:F2}");

@@ -7,6 +7,9 @@ namespace Curbside.Content.Cars;
 /// <summary>Turns a catalogue car's figures and generated model into the vehicle service's driving data sheet.</summary>
 public static class CarSpecs
 {
+    /// <summary>The data sheet of a catalogue car, from its generated model.</summary>
+    public static CarSpec For(CarEntry entry) => For(entry, CarModels.Get(entry));
+
     public static CarSpec For(CarEntry entry, CarModel model)
     {
         var f = entry.Figures;

@@ -15,6 +15,36 @@ public sealed class CarVehicle : Vehicle
     /// <summary>A car that falls below this height is no longer simulated.</summary>
     public const float DefaultFallLimit = -50f;
 
+    /// <summary>The fastest a car reverses, in m/s (20 km/h).</summary>
+    public const float ReverseTopSpeed = 20f / 3.6f;
+
+    /// <summary>How hard reverse pulls the car back on the flat, in m/s².</summary>
+    public const float ReverseAcceleration = 2f;
+
+    /// <summary>Seconds over which reverse's pull rises after it is engaged.</summary>
+    private const float ReverseBuildUp = 0.8f;
+
+    /// <summary>Reverse's pull fades out over this much speed below its top, in m/s.</summary>
+    private const float ReverseFade = 0.6f;
+
+    /// <summary>Below this speed (m/s), with both pedals released, the car slows to a stop.</summary>
+    public const float WalkingPace = 14f / 3.6f;
+
+    /// <summary>How hard a car with both pedals released slows at walking pace, in m/s².</summary>
+    public const float CoastDeceleration = 1.1f;
+
+    /// <summary>Below this speed (m/s), with both pedals released, the car is held where it is.</summary>
+    private const float StandingHoldSpeed = 0.15f;
+
+    /// <summary>The hold's torque on each wheel as a share of a front wheel's full brake.</summary>
+    internal const float HoldShare = 0.5f;
+
+    /// <summary>A change of velocity in one step (m/s) beyond this, with the body touching something, is a hit.</summary>
+    private const float HitSpeedChange = 2.5f;
+
+    /// <summary>What a hit may add to the upward speed (m/s) and to the roll and pitch rate (rad/s).</summary>
+    private const float HitLift = 1f, HitTip = 1f;
+
     private CarTuning? tuning;
     private CarPhysics physics = null!;
     private Drivetrain drivetrain = null!;
@@ -22,7 +52,9 @@ public sealed class CarVehicle : Vehicle
     private CarWheel[] wheelParts = [];
     private Rigidbody? rb;
     private World? world;
+    private readonly PedalRamp pedalRamp = new();
     private CarControls controls;
+    private Vector3 velocityBefore, angularBefore;
     private float steer;
     private bool isControllable;
 
@@ -62,6 +94,18 @@ public sealed class CarVehicle : Vehicle
 
     /// <summary>The controls as the car last read them.</summary>
     public DriverInput LastInput { get; private set; }
+
+    /// <summary>The throttle the engine gets now (0..1), after the pedal is shaped and forward or reverse is chosen.</summary>
+    public float Throttle { get; private set; }
+
+    /// <summary>The service brake applied now (0..1).</summary>
+    public float Brake { get; private set; }
+
+    /// <summary>Counts every change of gear; a change of this number means the box just shifted.</summary>
+    public int GearChanges => Built().drivetrain.GearChanges;
+
+    /// <summary>True while the clutch is open for a shift.</summary>
+    public bool IsShifting => Built().drivetrain.Shifting;
 
     /// <summary>True once the car fell below <see cref="FallLimit"/> and stopped being simulated.</summary>
     public bool HasFallen { get; private set; }
@@ -147,35 +191,83 @@ public sealed class CarVehicle : Vehicle
 
         Measure();
         var preset = Preset;
-        var input = isControllable && FollowsPlayerInput ? ReadPlayerInput() : DriverInput.None;
-        LastInput = input;
-        if (isControllable && !input.IsIdle) body.WakeUp();
+        var input = isControllable && FollowsPlayerInput ? ReadPlayerInput() : ControlInput.None;
+        LastInput = input.Combined;
+        if (isControllable && !LastInput.IsIdle) body.WakeUp();
 
         float dt = Time.FixedDeltaTime;
+        pedalRamp.ThrottleGain = tuning!.KeyThrottleGain(preset.PowerScale);
+        var pedals = pedalRamp.Shape(input, dt);
         float throttle, brake;
         if (isControllable)
         {
-            (throttle, brake) = drivetrain.ChooseDirection(input.Forward, input.Back, ForwardSpeed);
+            (throttle, brake) = drivetrain.ChooseDirection(pedals.Forward, pedals.Back, ForwardSpeed, dt);
         }
         else
         {
             // Handed back to idling: brakes on, gearbox in neutral.
             if (drivetrain.Gear != 0) drivetrain.Neutral();
+            pedalRamp.Reset();
             throttle = 0f;
             brake = 1f;
         }
+        Throttle = throttle;
+        Brake = brake;
 
-        bool standing = MathF.Abs(ForwardSpeed) < 0.5f && throttle < 0.05f;
         controls.Brake = brake;
-        controls.Handbrake = input.Handbrake;
-        controls.Hold = standing && (brake < 0.05f || !isControllable) ? 1f : 0f;
+        controls.Handbrake = pedals.Handbrake;
+        controls.Hold = isControllable ? HoldBrake(throttle, brake) : 1f;
         controls.FrontDriveShare = tuning!.FrontDriveShare(preset.MinRearDriveShare);
-        controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), ForwardSpeed / Spec.WheelRadius, preset.PowerScale);
-        controls.SteerAngle = Steering(input.Steer, dt, preset);
+        controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), ForwardSpeed / Spec.WheelRadius, preset.PowerScale, braking: brake > 0.05f);
+        if (drivetrain.Gear < 0) controls.DriveTorque = ReverseLimit(controls.DriveTorque);
+        controls.SteerAngle = Steering(pedals.Steer, dt, preset);
         controls.RearLooseness = 1f;
         controls.StabilityBrake = 0f;
-        if (preset.StabilityControl && input.Handbrake < 0.05f) Stabilize();
+        controls.SpinAllowance = preset.SpinOnRequest ? SpinAsked(pedals) : 1f;
+        if (preset.StabilityControl && pedals.Handbrake < 0.05f) Stabilize();
         if (preset.DriftAssist) HoldSlide(preset, throttle);
+        velocityBefore = b.Velocity;
+        angularBefore = b.AngularVelocity;
+    }
+
+    /// <summary>How much wheelspin the driver asks for: by steering, by the handbrake, or by a slide already under way.</summary>
+    private float SpinAsked(DriverInput pedals)
+    {
+        float steering = Math.Clamp((MathF.Abs(pedals.Steer) - 0.15f) / 0.5f, 0f, 1f);
+        float sliding = Math.Clamp((SlipAngle - 6f) / 6f, 0f, 1f);
+        return MathF.Max(MathF.Max(steering, pedals.Handbrake), sliding);
+    }
+
+    /// <summary>
+    /// The brake that holds a car whose pedals are released: off both pedals at walking pace it slows the car
+    /// gently to a stop (an automatic's drag and the tyres' rolling resistance, made dependable), and once it
+    /// stands it keeps it there, on a slope too.
+    /// </summary>
+    private float HoldBrake(float throttle, float brake)
+    {
+        if (throttle > 0.02f || brake > 0.02f) return 0f;
+        float speed = MathF.Abs(ForwardSpeed);
+        if (speed < StandingHoldSpeed) return 1f;
+        float fade = Math.Clamp((WalkingPace - speed) / (WalkingPace - WalkingPace * 0.6f), 0f, 1f);
+        // The torque on each of four wheels that slows the car by CoastDeceleration, as a share of the hold's torque.
+        float perWheel = CoastDeceleration * Spec.Mass * Spec.WheelRadius / 4f;
+        return fade * perWheel / (Spec.BrakeTorque * HoldShare);
+    }
+
+    /// <summary>
+    /// Reverse builds up gently and tops out at <see cref="ReverseTopSpeed"/>: the drive is held to what pulls
+    /// the car back at <see cref="ReverseAcceleration"/> (more when it backs up a slope), rising over the first
+    /// moments after reverse is engaged and fading out near the top speed.
+    /// </summary>
+    private float ReverseLimit(float torque)
+    {
+        var forward = Node.Forward;
+        float uphill = MathF.Max(0f, Vector3.Dot(Scene.Physics.Gravity, forward));
+        float force = Spec.Mass * (ReverseAcceleration * MathF.Min(1f, drivetrain.InReverse / ReverseBuildUp) + uphill);
+        float speed = MathF.Max(0f, -ForwardSpeed);
+        float cap = Math.Clamp((ReverseTopSpeed - speed) / ReverseFade, 0f, 1f);
+        float limit = force * Spec.WheelRadius * cap;
+        return Math.Clamp(torque, -limit, limit);
     }
 
     /// <summary>
@@ -213,12 +305,12 @@ public sealed class CarVehicle : Vehicle
     /// </summary>
     private bool FollowsPlayerInput => Services.Vehicles is not VehicleService service || ReferenceEquals(service.PlayerVehicle, this);
 
-    private DriverInput ReadPlayerInput()
+    private ControlInput ReadPlayerInput()
     {
         // Letters typed into a text field are not meant for the car.
-        var keys = Scene.UI.FocusedField is null ? PlayerInput.FromKeysAndGamepad(Input) : DriverInput.None;
+        var keys = Scene.UI.FocusedField is null ? PlayerInput.Read(Input) : ControlInput.None;
         var service = Services.Vehicles as VehicleService;
-        return service is null ? keys : keys.Combine(service.ScreenInput);
+        return service is null ? keys : keys.Combine(service.ScreenControls);
     }
 
     /// <summary>Steering follows the input at the preset's rate; the usable lock fades with speed.</summary>
@@ -279,6 +371,27 @@ public sealed class CarVehicle : Vehicle
     private void OnPostStep(TimeStep step)
     {
         foreach (var wheel in wheelParts) wheel.Snapshot();
+        AbsorbHit();
+    }
+
+    /// <summary>
+    /// A crumple zone: when the body strikes something hard enough to change its speed by more than tyres ever
+    /// could in one step, the strike may spin the car round but neither throw it upwards nor tip it over. What
+    /// the hit adds to the upward speed and to the roll and pitch is taken back beyond a little.
+    /// </summary>
+    private void AbsorbHit()
+    {
+        var b = body.Body;
+        if (b is null || HasFallen || b.MotionType != MotionType.Dynamic || b.Contacts.Count == 0) return;
+        Vector3 v = b.Velocity, w = b.AngularVelocity;
+        if ((v - velocityBefore).Length() < HitSpeedChange) return;
+        if (v.Y > velocityBefore.Y + HitLift) v.Y = MathF.Max(velocityBefore.Y, 0f) + HitLift;
+        var tipBefore = new Vector3(angularBefore.X, 0f, angularBefore.Z);
+        Vector3 tip = new Vector3(w.X, 0f, w.Z) - tipBefore;
+        if (tip.Length() > HitTip) tip *= HitTip / tip.Length();
+        w = new Vector3(tipBefore.X + tip.X, w.Y, tipBefore.Z + tip.Z);
+        b.Velocity = v;
+        BodyImpulse.SetAngularVelocity(b, w);
     }
 
     private static float Sq(float x) => x * x;

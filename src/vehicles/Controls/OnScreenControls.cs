@@ -31,7 +31,10 @@ public sealed class OnScreenControls : Component
     public JoystickControl? Stick { get; set; }
 
     /// <summary>What the shown controls ask for this frame.</summary>
-    public DriverInput Current { get; private set; }
+    public DriverInput Current => Controls.Combined;
+
+    /// <summary>The same, split into buttons (digital) and the wheel, tilt and joystick (analogue).</summary>
+    public ControlInput Controls { get; private set; }
 
     public bool IsShown => Panel is not null && Panel.ActiveInHierarchy;
 
@@ -45,31 +48,30 @@ public sealed class OnScreenControls : Component
         TiltGroup?.SetActive(kind == VehicleService.Tilt);
         WheelGroup?.SetActive(kind == VehicleService.SteeringWheel);
         JoystickGroup?.SetActive(kind == VehicleService.Joystick);
-        Current = show ? Read(kind) : DriverInput.None;
+        Controls = show ? Read(kind) : ControlInput.None;
     }
 
-    private DriverInput Read(int kind)
+    private ControlInput Read(int kind)
     {
-        float steer = 0f, forward = 0f, back = Held(Brake) ? 1f : 0f;
+        var buttons = new DriverInput(0f, Held(Brake) ? 1f : 0f, 0f, Held(Handbrake) ? 1f : 0f);
+        var analogue = DriverInput.None;
         switch (kind)
         {
             case VehicleService.Arrows:
-                steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
+                buttons = buttons with { Steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f) };
                 break;
             case VehicleService.Tilt:
-                steer = TiltSteer();
+                analogue = analogue with { Steer = TiltSteer() };
                 break;
             case VehicleService.SteeringWheel:
-                steer = Wheel?.Steer ?? 0f;
+                analogue = analogue with { Steer = Wheel?.Steer ?? 0f };
                 break;
             case VehicleService.Joystick:
                 var v = Stick?.Value ?? default;
-                steer = v.X;
-                forward = MathF.Max(0f, v.Y);
-                back = MathF.Max(back, -v.Y);
+                analogue = new DriverInput(MathF.Max(0f, v.Y), MathF.Max(0f, -v.Y), v.X, 0f);
                 break;
         }
-        return new DriverInput(forward, back, steer, Held(Handbrake) ? 1f : 0f).Sanitized();
+        return new ControlInput(buttons.Sanitized(), analogue.Sanitized());
     }
 
     /// <summary>A phone's sideways tilt; on a desktop, the pointer's offset from the middle of the screen.</summary>

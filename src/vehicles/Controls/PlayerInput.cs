@@ -11,22 +11,29 @@ public static class PlayerInput
 {
     private const float StickDeadZone = 0.12f;
 
-    public static DriverInput FromKeysAndGamepad(InputState input)
+    /// <summary>Keys and gamepad together, as the driver asks for them.</summary>
+    public static DriverInput FromKeysAndGamepad(InputState input) => Read(input).Combined;
+
+    /// <summary>Keys and gamepad buttons as the digital part, the gamepad's stick and triggers as the analogue part.</summary>
+    public static ControlInput Read(InputState input)
     {
         float forward = input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f;
         float back = input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f;
         float steer = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
         float handbrake = input.GetKey(Key.Space) ? 1f : 0f;
+        var pad = DriverInput.None;
         if (input.GamepadConnected)
         {
             float stickX = DeadZone(input.GetGamepadAxis(GamepadAxis.LeftX));
             float stickY = DeadZone(-input.GetGamepadAxis(GamepadAxis.LeftY));
-            steer += stickX;
-            forward = MathF.Max(forward, MathF.Max(Trigger(input.GetGamepadAxis(GamepadAxis.RightTrigger)), MathF.Max(stickY, 0f)));
-            back = MathF.Max(back, MathF.Max(Trigger(input.GetGamepadAxis(GamepadAxis.LeftTrigger)), MathF.Max(-stickY, 0f)));
+            pad = new DriverInput(
+                MathF.Max(Trigger(input.GetGamepadAxis(GamepadAxis.RightTrigger)), MathF.Max(stickY, 0f)),
+                MathF.Max(Trigger(input.GetGamepadAxis(GamepadAxis.LeftTrigger)), MathF.Max(-stickY, 0f)),
+                stickX,
+                0f);
             if (input.GetGamepadButton(GamepadButton.South)) handbrake = 1f;
         }
-        return new DriverInput(forward, back, steer, handbrake).Sanitized();
+        return new ControlInput(new DriverInput(forward, back, steer, handbrake).Sanitized(), pad.Sanitized());
     }
 
     private static float DeadZone(float v)

@@ -34,6 +34,12 @@ public sealed record DrivingPreset
     /// <summary>Traction control: drive torque is cut while a driven wheel spins.</summary>
     public bool TractionControl { get; init; }
 
+    /// <summary>
+    /// Wheelspin only when asked for: the drive is held to what the tyres grip while the wheel is straight and the
+    /// handbrake off, and let loose once the driver steers, pulls the handbrake or the tail is already out.
+    /// </summary>
+    public bool SpinOnRequest { get; init; }
+
     /// <summary>Stability control: an oversteering car has the outer front wheel braked to bring the tail back in line.</summary>
     public bool StabilityControl { get; init; }
 
@@ -92,6 +98,7 @@ public sealed record DrivingPreset
         FrontSlideGrip = 0.9f,
         PowerScale = 1.3f,
         DriftAssist = true,
+        SpinOnRequest = true,
         MinRearDriveShare = 1f,
         HandbrakeRearGrip = 0.35f,
         SteerLockScale = 1.35f,

@@ -107,14 +107,20 @@ public sealed class VehicleService : VehicleHost
     }
 
     /// <summary>What the on-screen controls and the gas controls ask for now.</summary>
-    public DriverInput ScreenInput
+    public DriverInput ScreenInput => ScreenControls.Combined;
+
+    /// <summary>The same, split: buttons and the one-touch gas (digital), the long pedal, wheel, tilt and joystick (analogue).</summary>
+    public ControlInput ScreenControls
     {
         get
         {
             var controls = Rig.Exists() ? Rig!.Controls : null;
-            var screen = controls is not null && controls.IsActiveAndEnabled ? controls.Current : DriverInput.None;
-            float gasThrottle = GasThrottle;
-            return gasThrottle > 0f ? screen with { Forward = MathF.Max(screen.Forward, gasThrottle) } : screen;
+            var screen = controls is not null && controls.IsActiveAndEnabled ? controls.Controls : ControlInput.None;
+            float button = gas.Exists() && gas!.IsHeld ? 1f : 0f;
+            float pedal = gasPedal.Exists() ? gasPedal!.Value : 0f;
+            return new ControlInput(
+                screen.Digital with { Forward = MathF.Max(screen.Digital.Forward, button) },
+                screen.Analogue with { Forward = MathF.Max(screen.Analogue.Forward, pedal) });
         }
     }
 }

@@ -23,6 +23,9 @@ internal struct CarControls
     /// <summary>Extra loosening of the rear tyres' sideways grip (drift assist), 1 = none.</summary>
     public float RearLooseness;
 
+    /// <summary>How freely the driven wheels may spin (0: held to their grip, 1: free), for presets that spin on request.</summary>
+    public float SpinAllowance;
+
     /// <summary>Stability control's brake on one front wheel (0..1), and which one.</summary>
     public float StabilityBrake;
     public WheelSlot StabilityWheel;

@@ -22,6 +22,9 @@ internal sealed class CarPhysics
     private const float SlipReferenceSpeed = 1f;
 
     private const float LongitudinalSlideGrip = 0.75f;
+
+    /// <summary>Share of a tyre's peak grip that anti-lock lets the brake use.</summary>
+    private const float AntiLockMargin = 0.95f;
     private const int SolverPasses = 4;
 
     private readonly CarTuning tuning;
@@ -72,7 +75,6 @@ internal sealed class CarPhysics
         float rayLength = travel + radius;
 
         // Suspension rays.
-        int grounded = 0;
         for (int i = 0; i < 4; i++)
         {
             var wheel = wheels[i];
@@ -91,7 +93,6 @@ internal sealed class CarPhysics
             wheel.Compression = rayLength - lambda;
             var other = (proxy as RigidBodyShape)?.RigidBody;
             if (other is not null && other.MotionType != MotionType.Static) { wheel.GroundBody = other; grounds[i] = other; }
-            grounded++;
         }
 
         // Loads: spring, damper, bump stop, anti-roll bar.
@@ -135,7 +136,7 @@ internal sealed class CarPhysics
             // Stability control may brake past the tyre's grip: a front tyre that slips lengthways gives up the
             // sideways grip that was swinging the car round.
             float stabilityBrake = c.StabilityBrake > 0f && g.Slot == c.StabilityWheel ? c.StabilityBrake * spec.BrakeTorque * 1.5f : 0f;
-            float otherBrake = c.Hold * spec.BrakeTorque * 0.5f + (front ? 0f : c.Handbrake * spec.HandbrakeTorque);
+            float otherBrake = c.Hold * spec.BrakeTorque * CarVehicle.HoldShare + (front ? 0f : c.Handbrake * spec.HandbrakeTorque);
 
             float delta = front ? SteerAngleOf(g, steer) : 0f;
             wheel.SteerAngle = delta * (180f / MathF.PI);
@@ -168,7 +169,7 @@ internal sealed class CarPhysics
             wheel.SlipAngle = slipAngle * (180f / MathF.PI);
 
             float lateralGrip = front ? preset.FrontLateralGrip : preset.RearLateralGrip * c.RearLooseness * (1f - c.Handbrake * (1f - preset.HandbrakeRearGrip));
-            float muX = gripX, muY = gripX * lateralGrip;
+            float muX = gripX, muY = MathF.Min(gripX * lateralGrip, tuning.RollOverGrip);
             float slideY = front ? preset.FrontSlideGrip : preset.RearSlideGrip;
             float ax = MathF.Abs(sx), ay = MathF.Abs(sy);
             float slide = ax + ay > 1e-6f ? (ax * LongitudinalSlideGrip + ay * slideY) / (ax + ay) : 1f;
@@ -181,7 +182,12 @@ internal sealed class CarPhysics
 
             // Traction control never asks more of a driven tyre than it can grip; anti-lock does the same for the brakes.
             if (preset.TractionControl) drive = Math.Clamp(drive, -0.98f * capX * radius, 0.98f * capX * radius);
-            if (preset.AntiLock) serviceBrake = MathF.Min(serviceBrake, 0.95f * capX * radius);
+            else if (preset.SpinOnRequest && c.SpinAllowance < 1f)
+            {
+                float held = 0.98f * capX * radius * (1f + 4f * c.SpinAllowance);
+                drive = Math.Clamp(drive, -held, held);
+            }
+            if (preset.AntiLock) serviceBrake = AntiLock(serviceBrake, drive, wheel.AngularVelocity, slipRatio, muX * N, muY * N, fy, radius);
             wheel.DriveTorque = drive;
 
             t.Omega = wheel.AngularVelocity + drive * dt / inertia;
@@ -255,7 +261,7 @@ internal sealed class CarPhysics
         }
 
         ApplyAir(dt, car, v, up, preset);
-        DrivingAids.Apply(dt, car, preset, c, grounded, tuning, centerOfMass);
+        DrivingAids.Apply(dt, car, preset, c, wheels, tuning, centerOfMass);
     }
 
     private void ApplyAir(float dt, RigidBody car, Vector3 v, Vector3 up, DrivingPreset preset)
@@ -267,6 +273,21 @@ internal sealed class CarPhysics
         float along = Vector3.Dot(v, forward);
         float downforce = (Spec.Downforce + preset.ExtraDownforce * Spec.Mass / 1000f) * along * along;
         BodyImpulse.Apply(car, (drag - up * downforce) * dt);
+    }
+
+    /// <summary>
+    /// Anti-lock brakes: the service brake, together with whatever the engine already drags the wheel with, never
+    /// asks more than the tyre grips at its peak with the side force it carries. A margin allows for the load
+    /// swinging between substeps as the car pitches, and once a wheel is past its peak slip the brake lets go
+    /// until the tyre has spun it back up.
+    /// </summary>
+    private static float AntiLock(float brake, float drive, float omega, float slipRatio, float peakX, float peakY, float fy, float radius)
+    {
+        float lengthways = peakX * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(peakY, 1e-3f))));
+        float engineDrag = MathF.Max(0f, -drive * MathF.Sign(omega));
+        float allowed = MathF.Max(0f, AntiLockMargin * lengthways * radius - engineDrag);
+        if (slipRatio < -PeakSlipRatio * 1.5f) allowed *= 0.3f;
+        return MathF.Min(brake, allowed);
     }
 
     /// <summary>Velocity of the ground contact of wheel <paramref name="i"/> relative to the ground, plus this substep's gravity.</summary>

@@ -53,6 +53,31 @@ public sealed class CarTuning
 
     public CarSpec Spec { get; }
 
+    /// <summary>
+    /// The most sideways grip (as a friction coefficient) the tyres may use: a margin below the point where the
+    /// cornering force would lift both inside wheels (half the track over the height of the centre of mass), so
+    /// a tall car sliding sideways slides instead of rolling over.
+    /// </summary>
+    public float RollOverGrip => 0.85f * Spec.Track / (2f * MathF.Max(Spec.CenterOfMass.Y, 0.05f));
+
+    /// <summary>An ordinary car's pull at full throttle in first gear, as a share of its weight.</summary>
+    public const float OrdinaryLaunch = 1.0f;
+
+    /// <summary>
+    /// The drive force at the wheels with the throttle floored at a standstill in first gear, the clutch slipping
+    /// at its launch speed, before the tyres limit it: how hard the engine could pull the car away.
+    /// </summary>
+    public float LaunchForce(float powerScale)
+    {
+        var engine = Spec.Engine;
+        float rpm = MathF.Min(engine.RedlineRpm * 0.5f, 4000f);
+        return engine.TorqueAt(rpm) * powerScale * Spec.Gearbox.Ratios[0] * FinalDrive * Spec.Gearbox.Efficiency / Spec.WheelRadius;
+    }
+
+    /// <summary>How much of a key's first throttle this car gets, so that it pulls away from a tap like an ordinary car.</summary>
+    public float KeyThrottleGain(float powerScale) =>
+        Math.Clamp(OrdinaryLaunch * Gravity * Spec.Mass / MathF.Max(LaunchForce(powerScale), 1f), 0.1f, 1f);
+
     /// <summary>Final drive ratio that puts top speed at <see cref="TopSpeedRevFraction"/> of the limiter in top gear.</summary>
     public float FinalDrive { get; }
 

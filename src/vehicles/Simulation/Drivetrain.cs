@@ -6,14 +6,24 @@ namespace Curbside.Vehicles;
 /// </summary>
 public sealed class Drivetrain
 {
-    /// <summary>Below this speed (m/s) the gearbox may change between forward and reverse.</summary>
-    public const float DirectionChangeSpeed = 0.8f;
+    /// <summary>Below this speed (m/s) the car counts as standing still.</summary>
+    public const float StandingSpeed = 0.1f;
+
+    /// <summary>How long the car must stand still before the pedal that braked it drives it the other way, in seconds.</summary>
+    public const float DirectionChangeDelay = 0.15f;
+
+    /// <summary>Below this speed (m/s) the box is in first or second whatever happened before.</summary>
+    public const float LowGearSpeed = 15f / 3.6f;
+
+    /// <summary>Rolling faster than this (m/s) in neutral puts the box in drive.</summary>
+    private const float RollIntoDriveSpeed = 0.8f;
 
     private const float InputDeadZone = 0.05f;
     private readonly CarSpec spec;
     private readonly float finalDrive;
     private float shiftTimer;
     private float sinceUpshift = 10f;
+    private float standing;
     private int pendingGear;
 
     public Drivetrain(CarSpec spec, float finalDrive)
@@ -26,6 +36,12 @@ public sealed class Drivetrain
     public int Gear { get; private set; }
     public float Rpm { get; private set; }
     public bool Shifting => shiftTimer > 0f;
+
+    /// <summary>Counts every change of gear (shifts, drive to reverse and back), so a listener can tell one happened.</summary>
+    public int GearChanges { get; private set; }
+
+    /// <summary>Seconds since reverse was last engaged (0 while not in reverse).</summary>
+    public float InReverse { get; private set; }
 
     public string GearLabel => Gear switch
     {
@@ -44,8 +60,7 @@ public sealed class Drivetrain
     public void Stop()
     {
         Running = false;
-        Gear = 0;
-        shiftTimer = 0f;
+        SetGear(0);
     }
 
     /// <summary>Overall ratio from engine to wheels in the current gear (negative in reverse, 0 in neutral).</summary>
@@ -59,42 +74,46 @@ public sealed class Drivetrain
     };
 
     /// <summary>
-    /// Picks forward or reverse from the pedals: the back pedal brakes while the car rolls forward and
-    /// reverses once it has (almost) stopped, and the other way round in reverse.
+    /// Picks forward or reverse from the pedals: the back pedal brakes while the car rolls forward and, held on
+    /// once the car has stood still for a moment, reverses; the other way round in reverse.
     /// Returns the throttle and brake as the car should apply them.
     /// </summary>
-    public (float Throttle, float Brake) ChooseDirection(float forwardPedal, float backPedal, float forwardSpeed)
+    public (float Throttle, float Brake) ChooseDirection(float forwardPedal, float backPedal, float forwardSpeed, float dt)
     {
+        standing = MathF.Abs(forwardSpeed) < StandingSpeed ? standing + dt : 0f;
         if (!Running) return (0f, backPedal);
         bool forward = forwardPedal > InputDeadZone, back = backPedal > InputDeadZone;
+        bool stood = standing >= DirectionChangeDelay;
         if (Gear == 0)
         {
             // Rolling forward in neutral (handed back while moving, or on a slope) puts the box in drive.
-            if (forward || forwardSpeed > DirectionChangeSpeed) Gear = GearFor(forwardSpeed);
-            else if (back && forwardSpeed < DirectionChangeSpeed) Gear = -1;
+            if (forward || forwardSpeed > RollIntoDriveSpeed) SetGear(GearFor(forwardSpeed));
+            else if (back && stood) SetGear(-1);
         }
-        else if (Gear > 0 && back && !forward && forwardSpeed < DirectionChangeSpeed)
-        {
-            Gear = -1;
-            shiftTimer = 0f;
-        }
-        else if (Gear < 0 && forward && !back && forwardSpeed > -DirectionChangeSpeed)
-        {
-            Gear = 1;
-            shiftTimer = 0f;
-        }
+        else if (Gear > 0 && back && !forward && stood) SetGear(-1);
+        else if (Gear < 0 && forward && !back && stood) SetGear(1);
+        InReverse = Gear < 0 ? InReverse + dt : 0f;
         if (Gear < 0) return (backPedal, forwardPedal);
         if (Gear == 0) return (0f, backPedal);
         return (forwardPedal, backPedal);
+    }
+
+    private void SetGear(int gear)
+    {
+        if (gear == Gear && shiftTimer <= 0f) return;
+        Gear = gear;
+        shiftTimer = 0f;
+        GearChanges++;
     }
 
     /// <summary>
     /// Advances the engine and gearbox by <paramref name="dt"/> and returns the drive torque summed over the
     /// driven wheels (positive drives forward). <paramref name="wheelSpeed"/> is the driven wheels' mean
     /// angular velocity in rad/s, <paramref name="groundSpeed"/> the rolling speed the car's motion asks of
-    /// them (rad/s): the gearbox shifts by the latter, so wheelspin does not make it change up.
+    /// them (rad/s): the gearbox shifts by the latter, so wheelspin does not make it change up. While
+    /// <paramref name="braking"/> it only ever changes down.
     /// </summary>
-    public float Update(float dt, float throttle, float wheelSpeed, float groundSpeed, float powerScale)
+    public float Update(float dt, float throttle, float wheelSpeed, float groundSpeed, float powerScale, bool braking = false)
     {
         var engine = spec.Engine;
         throttle = Math.Clamp(throttle, 0f, 1f);
@@ -105,14 +124,28 @@ public sealed class Drivetrain
         }
 
         sinceUpshift += dt;
-        if (shiftTimer > 0f)
+        float shiftSpeed = MathF.Min(MathF.Abs(wheelSpeed), MathF.Abs(groundSpeed) * 1.05f);
+        if (Gear > 2 && MathF.Abs(groundSpeed) * spec.WheelRadius < LowGearSpeed)
+        {
+            // Slowing hard outruns one-by-one downshifts: at walking pace the box drops straight to a low gear.
+            SetGear(Math.Min(2, GearFor(MathF.Abs(groundSpeed) * spec.WheelRadius)));
+        }
+        else if (shiftTimer > 0f && braking && pendingGear > Gear)
+        {
+            shiftTimer = 0f; // an upshift begun on the throttle is called off once the brakes go on
+        }
+        else if (shiftTimer > 0f)
         {
             shiftTimer -= dt;
-            if (shiftTimer <= 0f) Gear = pendingGear;
+            if (shiftTimer <= 0f)
+            {
+                Gear = pendingGear;
+                GearChanges++;
+            }
         }
         else if (Gear > 0)
         {
-            AutoShift(throttle, MathF.Min(MathF.Abs(wheelSpeed), MathF.Abs(groundSpeed) * 1.05f));
+            AutoShift(throttle, shiftSpeed, braking);
         }
 
         float wheelRpm = MathF.Abs(wheelSpeed * Ratio) * (30f / MathF.PI);
@@ -157,7 +190,7 @@ public sealed class Drivetrain
         return gear;
     }
 
-    private void AutoShift(float throttle, float wheelSpeed)
+    private void AutoShift(float throttle, float wheelSpeed, bool braking)
     {
         var engine = spec.Engine;
         int gears = spec.Gearbox.Gears;
@@ -166,7 +199,7 @@ public sealed class Drivetrain
         // The lighter the throttle, the sooner it changes up: a car lifting off in a low gear settles into one that suits its speed.
         float coastUp = engine.RedlineRpm * MathF.Min(spec.Gearbox.CoastUpshiftAt, spec.Gearbox.UpshiftAt);
         float upNow = coastUp + (up - coastUp) * throttle;
-        if (Gear < gears && rpm > upNow)
+        if (!braking && Gear < gears && rpm > upNow)
         {
             BeginShift(Gear + 1);
             sinceUpshift = 0f;
@@ -175,11 +208,12 @@ public sealed class Drivetrain
         if (Gear > 1)
         {
             // Off the throttle the box changes down early, as the car slows, so the engine keeps braking it. It
-            // holds a fresh upshift for a moment and never changes down into a gear it would leave again at once.
+            // holds a fresh upshift for a moment and never changes down into a gear it would leave again at once;
+            // under braking it changes down as soon as the engine falls low.
             float lowerRpm = MathF.Abs(wheelSpeed * RatioOf(Gear - 1)) * (30f / MathF.PI);
             float low = MathF.Max(engine.IdleRpm * 1.3f, engine.RedlineRpm * spec.Gearbox.CoastDownshiftAt);
             float down = low + MathF.Max(up * 0.5f - low, 0f) * throttle;
-            if (sinceUpshift > 1.5f && rpm < down && lowerRpm < upNow * 0.95f) BeginShift(Gear - 1);
+            if ((braking || sinceUpshift > 1.5f) && rpm < down && lowerRpm < upNow * 0.95f) BeginShift(Gear - 1);
         }
     }
 
@@ -190,9 +224,5 @@ public sealed class Drivetrain
     }
 
     /// <summary>Puts the gearbox in neutral at once (a car handed back to idling).</summary>
-    public void Neutral()
-    {
-        Gear = 0;
-        shiftTimer = 0f;
-    }
+    public void Neutral() => SetGear(0);
 }

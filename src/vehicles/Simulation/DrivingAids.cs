@@ -20,8 +20,16 @@ internal static class DrivingAids
 
     private const float UprightSpring = 9f, UprightDamping = 12f, UprightLimit = 35f;
 
-    public static void Apply(float dt, RigidBody car, DrivingPreset preset, in CarControls c, int grounded, CarTuning tuning, Vector3 centerOfMass)
+    public static void Apply(float dt, RigidBody car, DrivingPreset preset, in CarControls c, IReadOnlyList<WheelState> wheelStates, CarTuning tuning, Vector3 centerOfMass)
     {
+        int grounded = 0;
+        Vector3 ground = Vector3.Zero;
+        foreach (var wheel in wheelStates)
+        {
+            if (!wheel.Grounded) continue;
+            grounded++;
+            ground += wheel.ContactNormal;
+        }
         Quaternion rot = car.Orientation;
         Vector3 com = car.Position;
         Vector3 origin = com - Vector3.Transform(centerOfMass, rot);
@@ -55,23 +63,28 @@ internal static class DrivingAids
 
         if (preset.KeepUpright)
         {
+            // Upright means square to the ground under the wheels, so a car on a slope or a ramp is left at its
+            // angle; in the air (or with fewer than two wheels down) it is levelled to the world's up.
+            Vector3 target = grounded >= 2 && ground.LengthSquared() > 1e-6f ? Vector3.Normalize(ground) : Vector3.UnitY;
             Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
-            float tilt = Vec3.Angle(up, Vector3.UnitY);
+            float tilt = Vec3.Angle(up, target);
             if (tilt > 0.05f)
             {
-                // ω along up × world-up turns the body's up towards the world's.
-                var axis = Vector3.Cross(up, Vector3.UnitY);
+                // ω along up × target turns the body's up towards the target.
+                var axis = Vector3.Cross(up, target);
                 axis = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : Vector3.UnitX;
-                var flatW = new Vector3(w.X, 0f, w.Z);
-                var target = axis * (tilt * (MathF.PI / 180f) * UprightSpring);
-                flatW += (target - flatW) * MathF.Min(1f, UprightDamping * dt);
+                // Only the turn about axes square to the target is the aid's; the car's own turn about it stays.
+                Vector3 spin = target * Vector3.Dot(w, target);
+                var flatW = w - spin;
+                var aim = axis * (tilt * (MathF.PI / 180f) * UprightSpring);
+                flatW += (aim - flatW) * MathF.Min(1f, UprightDamping * dt);
                 // Past the limit, nothing may tip the car further over.
                 if (tilt > UprightLimit)
                 {
                     float towards = Vector3.Dot(flatW, axis);
                     if (towards < 0f) flatW -= axis * towards;
                 }
-                w = new Vector3(flatW.X, w.Y, flatW.Z);
+                w = flatW + spin;
                 changed = true;
             }
         }

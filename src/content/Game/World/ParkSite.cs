@@ -40,24 +40,33 @@ public static class ParkSite
         }
     }
 
-    /// <summary>A wedge to jump from: 8 m long, rising to 1.1 m, facing along <paramref name="yaw"/>.</summary>
+    /// <summary>A jump ramp's size: 8 m long, rising to 1.1 m at its lip, 5 m wide.</summary>
+    public const float RampLength = 8f, RampHeight = 1.1f, RampWidth = 5f;
+
+    /// <summary>A wedge to jump from, facing along <paramref name="yaw"/>.</summary>
     private static void Ramp(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette, Vector3 foot, float yaw)
     {
-        const float length = 8f, height = 1.1f, width = 5f;
         var rot = SceneKit.Yaw(yaw);
         var b = geometry.For(palette.LineYellow, foot);
         b.With(foot, rot, () =>
         {
             // Side view: a right triangle from the foot (z = 0) up to the lip (z = length).
-            var side = new List<Vector2> { new(0, 0), new(length, 0), new(length, height) };
-            b.With(Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(width / 2, 0, 0), () => Primitives.Extrude(b, side, 0, width));
+            var side = new List<Vector2> { new(0, 0), new(RampLength, 0), new(RampLength, RampHeight) };
+            b.With(Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(RampWidth / 2, 0, 0), () => Primitives.Extrude(b, side, 0, RampWidth));
         });
-        float angle = MathF.Atan2(height, length);
-        float slope = MathF.Sqrt(length * length + height * height);
+        RampSolids(scene, parent, foot, yaw);
+    }
+
+    /// <summary>What a car meets of a jump ramp whose foot is at <paramref name="foot"/>: the slope and the block behind its lip.</summary>
+    public static void RampSolids(Scene scene, SceneNode? parent, Vector3 foot, float yaw)
+    {
+        var rot = SceneKit.Yaw(yaw);
+        float angle = MathF.Atan2(RampHeight, RampLength);
+        float slope = MathF.Sqrt(RampLength * RampLength + RampHeight * RampHeight);
         // The collider is a thin slab along the slope, its top face on the ramp surface.
         var tilt = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
-        var center = foot + Vector3.Transform(new Vector3(0, height * 0.5f, length * 0.5f), rot) + Vector3.Transform(new Vector3(0, -0.25f, 0), tilt);
-        SceneKit.Solid(scene, "Ramp", parent, center, new Vector3(width, 0.5f, slope), tilt);
-        SceneKit.Solid(scene, "RampBack", parent, foot + Vector3.Transform(new Vector3(0, height * 0.5f, length - 0.3f), rot), new Vector3(width, height, 0.6f), rot);
+        var center = foot + Vector3.Transform(new Vector3(0, RampHeight * 0.5f, RampLength * 0.5f), rot) + Vector3.Transform(new Vector3(0, -0.25f, 0), tilt);
+        SceneKit.Solid(scene, "Ramp", parent, center, new Vector3(RampWidth, 0.5f, slope), tilt);
+        SceneKit.Solid(scene, "RampBack", parent, foot + Vector3.Transform(new Vector3(0, RampHeight * 0.5f, RampLength - 0.3f), rot), new Vector3(RampWidth, RampHeight, 0.6f), rot);
     }
 }
