@@ -216,4 +216,26 @@ public class ControlsTests
         Assert.True(track.Car.SpeedKmh > 10f);
         Assert.True(track.Car.rigidbody.AngularVelocity.Y < -0.1f);
     }
+
+    [Theory]
+    [InlineData(false, 1f)]   // a key eases the throttle in
+    [InlineData(true, 1f)]    // a trigger gives what it is pressed to at once
+    [InlineData(true, 0.4f)]
+    public void Keys_ease_the_throttle_in_while_analogue_pedals_keep_their_full_range(bool analogue, float pressed)
+    {
+        var track = new Track().Drive();
+        track.Settle();
+        if (analogue)
+        {
+            track.Input.GamepadConnected = true;
+            track.Input.SetGamepadAxis(GamepadAxis.RightTrigger, pressed);
+        }
+        else track.Hold(Key.W);
+        track.Host.Tick();
+        float first = track.Car.Throttle;
+        track.Host.RunSeconds(1f);
+        if (analogue) Assert.Equal(pressed, first, 3);
+        else Assert.InRange(first, 0.05f, 0.5f);
+        Assert.Equal(pressed, track.Car.Throttle, 3); // held on, the key reaches the floor within a second
+    }
 }

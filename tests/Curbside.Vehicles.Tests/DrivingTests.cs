@@ -150,7 +150,7 @@ public class DrivingTests
         track.Cruise(3f, steer, 8f);
         track.Cruise(3f, steer, 14f, () => points.Add(new Vector2(track.Position.X, track.Position.Z)));
 
-        float radius = Geometry.FitCircleRadius(points);
+        float radius = CarPerformance.CircleRadius(points);
         // The stick's dead zone takes a little off the input; the steering lock fades a touch with speed.
         float input = (steer - 0.12f) / 0.88f;
         float fade = 1f / (1f + MathF.Pow(3f / DrivingPreset.Simulator.SteerFadeSpeed, 2f));

@@ -7,7 +7,7 @@ namespace Curbside.Vehicles.Tests;
 /// <summary>A flat test ground with one car on it, driven through the vehicle service like the game does.</summary>
 internal sealed class Track
 {
-    public const float GroundSize = 20000f;
+    public const float GroundSize = ProvingGround.GroundSize;
 
     public Track(CarSpec? spec = null, int preset = 0, float frameTime = 0.02f, Action<Scene>? extra = null,
         Vector3? start = null, float startYaw = 0f, bool ground = true, bool rig = false, Quaternion? startRotation = null)
@@ -17,12 +17,7 @@ internal sealed class Track
         Host = new TestHost(new Services { Vehicles = Service }) { FrameTime = frameTime };
         Host.Load(scene =>
         {
-            if (ground)
-            {
-                var g = scene.CreateObject("Ground");
-                g.Node.Position = new Vector3(0f, -0.5f, 0f);
-                g.AddComponent<BoxCollider>(c => c.Size = new Vector3(GroundSize, 1f, GroundSize));
-            }
+            if (ground) ProvingGround.AddGround(scene);
             extra?.Invoke(scene);
             var root = scene.CreateObject("Car");
             root.Node.Position = start ?? new Vector3(0f, 0f, -GroundSize * 0.45f);

@@ -29,12 +29,7 @@ public sealed class ProvingGround
         Engine = new Engine(new Services { Vehicles = Service });
         Engine.LoadScene("proving", scene =>
         {
-            if (ground)
-            {
-                var g = scene.CreateObject("Ground");
-                g.Node.Position = new Vector3(0f, -0.5f, 0f);
-                g.AddComponent<BoxCollider>(c => c.Size = new Vector3(GroundSize, 1f, GroundSize));
-            }
+            if (ground) AddGround(scene);
             extra?.Invoke(scene);
             var root = scene.CreateObject("Car");
             root.Node.Position = start ?? new Vector3(0f, 0f, -GroundSize * 0.45f);
@@ -45,6 +40,14 @@ public sealed class ProvingGround
         Service.setPlayerVehicle(Car);
         Car.startEngine();
         Car.controllable = true;
+    }
+
+    /// <summary>A flat slab <see cref="GroundSize"/> across with its top at height 0.</summary>
+    public static void AddGround(Scene scene)
+    {
+        var g = scene.CreateObject("Ground");
+        g.Node.Position = new Vector3(0f, -0.5f, 0f);
+        g.AddComponent<BoxCollider>(c => c.Size = new Vector3(GroundSize, 1f, GroundSize));
     }
 
     /// <summary>The engine the ground runs in.</summary>
