@@ -124,6 +124,34 @@ public class StartupTests
         Assert.Equal("55", GameWorld.TextOf(w.Code.pricetext));
     }
 
+    [Theory]
+    [InlineData(9999)]
+    [InlineData(-1)]
+    [InlineData(39)] // one price more than there are cars, and still no car
+    [InlineData(int.MinValue)]
+    public void A_stored_car_outside_the_catalogue_shows_the_first_car_writes_it_back_and_warns_once(int stored)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.CurrentCar, stored);
+        prefs.SetInt(PrefKeys.Money, 40);
+        var w = GameWorld.Start(prefs);
+
+        Assert.Equal(0, w.Code.i);
+        Assert.Equal("Sedan", w.Car.Object.Name);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.CurrentCar, -5));
+        var warning = Assert.Single(w.Host.Services.Log.Warnings);
+        Assert.Contains("\"CurrentPlayersCar\"", warning);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), warning);
+
+        // The rest of the garage works from the repaired value, and the next start is clean.
+        w.Code.nextcar();
+        w.Tick();
+        Assert.Equal("2107", w.Car.Object.Name);
+        w.Code.buythiscar();
+        Assert.Equal(37, w.Money);
+        Assert.Empty(w.Restart().Host.Services.Log.Warnings);
+    }
+
     [Fact]
     public void Each_frame_shows_the_stored_balance_and_hides_only_pick_ups_stored_as_exactly_one()
     {

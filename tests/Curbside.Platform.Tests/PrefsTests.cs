@@ -202,4 +202,168 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(below, e.Folder);
         Assert.Contains(below, e.Message);
     }
+
+    private void Raw(string sql)
+    {
+        using var conn = new SqliteConnection($"Data Source={FilePath};Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void Values_that_are_no_32_bit_whole_numbers_are_dropped_from_the_file_each_with_one_warning()
+    {
+        using (var store = SqlitePrefsStore.Open(FilePath)) store.SetInt("quality", 3);
+        // A table as another tool may leave it: no type or NOT NULL on the value.
+        Raw("""
+            CREATE TABLE loose (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;
+            INSERT INTO loose SELECT key, value FROM prefs;
+            DROP TABLE prefs; ALTER TABLE loose RENAME TO prefs;
+            INSERT INTO prefs VALUES ('MONEY', 4294967301), ('CurrentPlayersCar', NULL), ('gas', 'one'), ('dayornight', 2.5),
+                                     ('lvl1', -2147483649), ('lvl2', -2147483648), ('Bought3', X'01');
+            """);
+
+        var log = new Log();
+        using (var store = SqlitePrefsStore.Open(FilePath, log))
+        {
+            Assert.Equal(new Dictionary<string, int> { ["quality"] = 3, ["lvl2"] = int.MinValue }, store.Snapshot());
+            Assert.Equal(3, store.GetInt("MONEY", 3));
+            Assert.Null(store.Unkept);
+            Assert.Equal(6, log.Warnings.Count);
+            foreach (var (key, shown) in new[] { ("MONEY", "4294967301"), ("CurrentPlayersCar", "nothing"), ("gas", "\"one\""), ("dayornight", "2.5"), ("lvl1", "-2147483649"), ("Bought3", "data") })
+                Assert.Single(log.Warnings, w => w.Contains($"holds {shown} under \"{key}\""));
+        }
+        using (var again = SqlitePrefsStore.Open(FilePath, log)) Assert.Equal(2, again.Snapshot().Count);
+        Assert.Equal(6, log.Warnings.Count); // written back: nothing left to warn about
+    }
+
+    [ReadOnlyFileFact]
+    public void A_read_only_file_gives_its_values_keeps_this_runs_changes_in_memory_and_says_so_once()
+    {
+        using (var store = SqlitePrefsStore.Open(FilePath))
+        {
+            store.SetInt("MONEY", 250);
+            store.SetInt("quality", 3);
+        }
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(FilePath);
+        using (ReadOnlyFileFactAttribute.Protect(FilePath))
+        {
+            var log = new Log();
+            using var store = SqlitePrefsStore.Open(FilePath, log);
+            Assert.Equal(250, store.GetInt("MONEY"));
+            store.SetInt("MONEY", 240);
+            store.SetInt("CurrentPlayersCar", 7);
+            store.DeleteAll();
+            store.SetInt("quality", 1);
+            Assert.Equal(new Dictionary<string, int> { ["quality"] = 1 }, store.Snapshot());
+            Assert.Equal("it is read-only", store.Unkept);
+            var warning = Assert.Single(log.Warnings);
+            Assert.Contains(FilePath, warning);
+            Assert.Contains("settings will not be kept", warning);
+        }
+        SqliteConnection.ClearAllPools();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        using var reopened = SqlitePrefsStore.Open(FilePath);
+        Assert.Equal(new Dictionary<string, int> { ["MONEY"] = 250, ["quality"] = 3 }, reopened.Snapshot());
+    }
+
+    [Theory]
+    [InlineData("NORMAL")]     // the holder's writes wait for it; others may still read
+    [InlineData("EXCLUSIVE")]  // nothing else may even read
+    public void A_store_another_program_holds_locked_answers_within_a_fraction_of_a_second_and_keeps_to_memory(string lockingMode)
+    {
+        using (var store = SqlitePrefsStore.Open(FilePath)) store.SetInt("MONEY", 250);
+        using var holder = new SqliteConnection($"Data Source={FilePath};Pooling=False");
+        holder.Open();
+        using (var hold = holder.CreateCommand())
+        {
+            hold.CommandText = $"PRAGMA locking_mode = {lockingMode}; BEGIN EXCLUSIVE; INSERT INTO prefs VALUES ('held', 1);";
+            hold.ExecuteNonQuery();
+        }
+
+        var log = new Log();
+        var clock = Stopwatch.StartNew();
+        using var locked = SqlitePrefsStore.Open(FilePath, log);
+        locked.SetInt("quality", 2);
+        locked.SetInt("control", 3);
+        var waited = clock.Elapsed;
+
+        // A lock is waited for once, briefly (it was 30 s); the game never stands still for it.
+        Assert.True(waited < TimeSpan.FromSeconds(1.5), $"waited {waited.TotalMilliseconds:F0} ms");
+        Assert.Equal("another program holds it locked", locked.Unkept);
+        Assert.Equal(lockingMode == "NORMAL" ? 250 : 3, locked.GetInt("MONEY", 3));
+        Assert.Equal((2, 3), (locked.GetInt("quality"), locked.GetInt("control")));
+        Assert.Single(log.Warnings);
+    }
+}
+
+/// <summary>A test that needs a file this process cannot write: chmod for a user, the immutable flag for root.</summary>
+public sealed class ReadOnlyFileFactAttribute : FactAttribute
+{
+    public ReadOnlyFileFactAttribute()
+    {
+        if (!Available.Value) Skip = "cannot make a file read-only here (as root, chattr +i is needed)";
+    }
+
+    private static readonly Lazy<bool> Available = new(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        string probe = Path.Combine(Path.GetTempPath(), $"curbside-ro-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllText(probe, "x");
+            using (Protect(probe))
+            {
+                try
+                {
+                    File.AppendAllText(probe, "y");
+                    return false;
+                }
+                catch (UnauthorizedAccessException) { return true; }
+                catch (IOException) { return true; }
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+        finally
+        {
+            File.Delete(probe);
+        }
+    });
+
+    /// <summary>Makes <paramref name="file"/> read-only until disposed.</summary>
+    public static IDisposable Protect(string file)
+    {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException();
+        bool root = Environment.UserName == "root";
+        if (!root)
+        {
+            Mode(file, UnixFileMode.UserRead);
+            return new Undo(() => Mode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite));
+        }
+        Chattr("+i", file);
+        return new Undo(() => Chattr("-i", file));
+    }
+
+    private static void Mode(string file, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, mode);
+    }
+
+    private static void Chattr(string flag, string file)
+    {
+        using var p = Process.Start(new ProcessStartInfo("chattr") { ArgumentList = { flag, file }, RedirectStandardError = true })!;
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("chattr: " + p.StandardError.ReadToEnd());
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 }

@@ -34,6 +34,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
         var clipboard = services.Share as ClipboardShareTarget;
         var shareNotice = clipboard is null ? null : new ShareNotice(clipboard, painter);
+        var storeNotice = new StoreNotice(services.Prefs);
         using var signals = new ShutdownSignal();
 
         bool scripted = options.FixedFrames;
@@ -67,6 +68,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
             clipboard?.Advance(dt);
+            storeNotice.Advance(dt);
             engine.Update(dt);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
@@ -75,6 +77,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             renderer.Draw(scene, w, h);
             painter.Paint(scene, w, h);
             shareNotice?.Paint(w, h);
+            storeNotice.Paint(painter, w, h);
             if (player is null) overlay?.Run(w, h);
             else overlay?.Run(w, h, player.WindowPointer, player.PressedThisFrame,
                 player.Holds(frames + 1, Key.Escape) || poller.WasPressed(KeyboardKey.Escape));

@@ -11,7 +11,7 @@ public sealed partial class code
 
     public void gogarage()
     {
-        i = Prefs.GetInt(PrefKeys.CurrentCar, 0);
+        i = StoredCar(0);
         garagecamera.SetActive(true);
         drvcamera.SetActive(false);
         garageui.SetActive(true);
@@ -84,7 +84,7 @@ public sealed partial class code
     public void buythiscar()
     {
         // A store emptied by a reset has no current car; buying then falls back to car 2.
-        i = Prefs.GetInt(PrefKeys.CurrentCar, 2);
+        i = StoredCar(2);
         int balance = Coins.Balance(Prefs);
         int price = carsprices[i];
         if (balance < price) return;
@@ -92,6 +92,19 @@ public sealed partial class code
         Prefs.SetInt(PrefKeys.Money, balance - price);
         Prefs.SetInt(PrefKeys.Bought(i), 1);
         SetOwnedButtons(true);
+    }
+
+    /// <summary>
+    /// The stored car index, read with <paramref name="fallback"/> as its default. An index outside the catalogue
+    /// is damage, not a choice: the default is used and written back, with one warning naming the key.
+    /// </summary>
+    private int StoredCar(int fallback)
+    {
+        int index = Prefs.GetInt(PrefKeys.CurrentCar, fallback);
+        if ((uint)index < (uint)carsnames.Length) return index;
+        Services.Log.Warn($"The stored \"{PrefKeys.CurrentCar}\" is {index}, which is no car of the {carsnames.Length} in the garage; car {fallback} is shown instead.");
+        Prefs.SetInt(PrefKeys.CurrentCar, fallback);
+        return fallback;
     }
 
     private void ShowBuyPanel(int index)

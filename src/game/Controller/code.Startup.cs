@@ -27,7 +27,7 @@ public sealed partial class code
         drift = Prefs.GetInt(PrefKeys.DriftMode, 0);
         qua = Prefs.GetInt(PrefKeys.Quality, 2);
         con = Prefs.GetInt(PrefKeys.Control, 2);
-        i = Prefs.GetInt(PrefKeys.CurrentCar, 0);
+        i = StoredCar(0);
 
         ApplyDriftLook(drift != 0 ? Looks.DriftOn : Looks.DriftOff);
         ShowBuyPanel(i);

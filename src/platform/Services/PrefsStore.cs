@@ -8,6 +8,12 @@ public abstract class PrefsStore
     public abstract bool HasKey(string key);
     public abstract void DeleteAll();
     public abstract IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>
+    /// Why changes made from now on will not outlast the run (the file is read-only or locked), once the store has
+    /// had to keep them in memory; none while every change is kept.
+    /// </summary>
+    public virtual string? Unkept => null;
 }
 
 /// <summary>A store that lives in memory only (tests, or a run without a data folder).</summary>
