@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Curbside.Content.Buildings;
 using Curbside.Content.Demo;
+using Curbside.Content.Demo.Drawing;
 using Curbside.Content.Modules;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Hosting;
@@ -15,12 +16,15 @@ namespace Curbside.Bench;
 /// <summary>
 /// The demo's largest building (every slider at its top) of each authored building, in one run:
 /// rebuild time (clear, build, decorate) against the floor of instantiating the same modules at the same poses;
-/// then, for the heaviest, a drawn frame at 1280 × 720 against the same triangles (the levels of detail the
-/// renderer picks) pre-merged into one mesh per material.
+/// at the start size, the rebuild and the later merge for drawing against one 60 Hz frame; then, for the heaviest,
+/// a drawn frame at 1280 × 720 as the demo draws it (merged per material and cell) against the same triangles (the
+/// levels of detail the renderer picks) pre-merged into one mesh per material, and the modules drawn as built.
 /// </summary>
 public sealed class DemoBench : IBenchmark
 {
-    private const int BuildRounds = 5, Frames = 40;
+    private const int BuildRounds = 5, Frames = 20, DrawRounds = 8;
+    private const float StartSize = 20f;
+    private const double FrameBudget = 1.0 / 60.0;
 
     public string Name => "demo";
     public bool NeedsWindow => true;
@@ -36,8 +40,15 @@ public sealed class DemoBench : IBenchmark
         {
             var builder = (IBoxBuilder)assets[name]!;
             var (build, floor, modules, triangles) = RebuildAgainstFloor(builder, l, h, d);
-            output.WriteLine($"   {name,-16} {modules,5} modules, {triangles,9:N0} triangles near: rebuild {build * 1000,6:F1} ms, floor {floor * 1000,6:F1} ms, ratio {build / floor:F2}");
+            var (_, merge) = RebuildAndMerge(builder, l, h, d);
+            output.WriteLine($"   {name,-16} {modules,5} modules, {triangles,9:N0} triangles near: rebuild {build * 1000,6:F1} ms, floor {floor * 1000,6:F1} ms, ratio {build / floor:F2}; merge for drawing {merge * 1000,5:F1} ms");
             if (triangles > most) (most, heaviest) = (triangles, name);
+        }
+        output.WriteLine($"   start size {StartSize} × {StartSize} × {StartSize}, against one 60 Hz frame ({FrameBudget * 1000:F1} ms):");
+        foreach (var name in BuildingCatalog.Showcase)
+        {
+            var (build, merge) = RebuildAndMerge((IBoxBuilder)assets[name]!, StartSize, StartSize, StartSize);
+            output.WriteLine($"   {name,-16} rebuild {build * 1000,5:F1} ms ({build / FrameBudget:F2} of a frame), merge for drawing {merge * 1000,5:F1} ms ({merge / FrameBudget:F2} of a frame)");
         }
 
         if (DisplayProbe.Problem() is { } problem)
@@ -53,41 +64,76 @@ public sealed class DemoBench : IBenchmark
         // Two views: the demo camera where it starts (near modules in full detail), and pulled back to the whole building.
         foreach (var (view, pulledBack) in new[] { ("demo start view", false), ("whole building", true) })
         {
-            var separate = new Engine();
-            separate.Services.Random.Seed(1);
-            SceneNode? building = null;
-            separate.LoadScene("demo bench", scene =>
-            {
-                DemoSurroundings.Build(scene);
-                Stage(scene, l, h, d, pulledBack);
-                building = HeadlessBuild.Raise(scene, (IBoxBuilder)assets[heaviest]!, l, h, d);
-            });
-            separate.Tick(1f / 60f);
-            var eye = separate.ActiveScene.MainCamera!.Node.Position;
-
+            var demo = Scene(assets[heaviest]!, l, h, d, pulledBack, merge: true);
+            var asBuilt = Scene(assets[heaviest]!, l, h, d, pulledBack, merge: false);
+            var eye = demo.ActiveScene.MainCamera!.Node.Position;
             var merged = new Engine();
             merged.LoadScene("demo bench merged", scene =>
             {
                 DemoSurroundings.Build(scene);
                 Stage(scene, l, h, d, pulledBack);
-                foreach (var (material, mesh) in MergeAsDrawn(building!, eye, renderer.Preset.LodBias))
+                foreach (var (material, mesh) in MergeAsDrawn(Drawn(demo.ActiveScene), eye, renderer.Preset.LodBias))
                     scene.CreateObject(material.Name).AddComponent<RenderSurface>(s => { s.Mesh = mesh; s.SharedMaterial = material; });
             });
 
-            double bestSeparate = double.MaxValue, bestMerged = double.MaxValue;
-            long drawn = 0, mergedTriangles = 0;
-            int calls = 0;
-            for (int round = 0; round < 3; round++)
+            // Short rounds taken in turn, the best of each: another load on the machine only ever adds time.
+            var (bestDemo, bestMerged, bestBuilt) = (double.MaxValue, double.MaxValue, double.MaxValue);
+            long drawn = 0, mergedTriangles = 0, builtTriangles = 0;
+            int calls = 0, builtCalls = 0;
+            for (int round = 0; round < DrawRounds; round++)
             {
                 bestMerged = Math.Min(bestMerged, FrameTime(merged, renderer, out mergedTriangles, out _));
-                bestSeparate = Math.Min(bestSeparate, FrameTime(separate, renderer, out drawn, out calls));
+                bestDemo = Math.Min(bestDemo, FrameTime(demo, renderer, out drawn, out calls));
+                bestBuilt = Math.Min(bestBuilt, FrameTime(asBuilt, renderer, out builtTriangles, out builtCalls));
             }
             output.WriteLine($"   drawn: {heaviest}, {view}, camera {Vector3.Distance(eye, Vector3.Zero):F0} m out, 1280x720, quality {Quality.Names[4]}");
-            output.WriteLine($"     pre-merged ({mergedTriangles:N0} triangles): {1 / bestMerged:F1} frames/s ({bestMerged * 1000:F1} ms)");
-            output.WriteLine($"     as built   ({drawn:N0} triangles, {calls} draw calls): {1 / bestSeparate:F1} frames/s ({bestSeparate * 1000:F1} ms)   (target at least 30)");
-            output.WriteLine($"     ratio of frame rates built / pre-merged: {bestMerged / bestSeparate:F2}");
+            output.WriteLine($"     pre-merged   ({mergedTriangles:N0} triangles): {1 / bestMerged:F1} frames/s ({bestMerged * 1000:F1} ms)");
+            output.WriteLine($"     demo, merged ({drawn:N0} triangles, {calls} draw calls): {1 / bestDemo:F1} frames/s ({bestDemo * 1000:F1} ms)");
+            output.WriteLine($"     modules as built ({builtTriangles:N0} triangles, {builtCalls} draw calls): {1 / bestBuilt:F1} frames/s ({bestBuilt * 1000:F1} ms)");
+            output.WriteLine($"     ratio of frame rates demo / pre-merged: {bestMerged / bestDemo:F2}   (target at least 0.8)");
         }
         return true;
+    }
+
+    /// <summary>The building in the demo's surroundings from one of the two views, merged for drawing as the demo does once it stands.</summary>
+    private static Engine Scene(DataAsset building, float l, float h, float d, bool pulledBack, bool merge)
+    {
+        var engine = new Engine();
+        engine.LoadScene("demo bench", scene =>
+        {
+            DemoSurroundings.Build(scene);
+            Stage(scene, l, h, d, pulledBack);
+            var target = HeadlessBuild.Raise(scene, (IBoxBuilder)building, l, h, d, seed: 1);
+            if (merge) DemoMergedDraw.Merge(target, scene.CreateObject("TARGET merged").Node);
+        });
+        engine.Tick(1f / 60f);
+        return engine;
+    }
+
+    /// <summary>The surfaces the renderer draws, the ground aside.</summary>
+    private static IEnumerable<RenderSurface> Drawn(Scene scene) => scene.Rendering.Surfaces.Where(s => s.Object.Name != DemoSurroundings.GroundName).ToList();
+
+    /// <summary>The rebuild the demo makes at the end of a frame, and the merge that follows once the building stands.</summary>
+    private static (double Build, double Merge) RebuildAndMerge(IBoxBuilder builder, float l, float h, float d)
+    {
+        var engine = HeadlessBuild.EmptyEngine(1);
+        var scene = engine.ActiveScene;
+        var into = scene.CreateObject("TARGET merged").Node;
+        SceneNode? last = null;
+        double build = double.MaxValue, merge = double.MaxValue;
+        for (int round = 0; round < BuildRounds * 4; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            Utils.DeleteChilds(last);
+            Utils.DeleteChilds(into);
+            last = HeadlessBuild.Raise(scene, builder, l, h, d, seed: round);
+            build = Math.Min(build, sw.Elapsed.TotalSeconds);
+            sw.Restart();
+            DemoMergedDraw.Merge(last, into);
+            merge = Math.Min(merge, sw.Elapsed.TotalSeconds);
+            engine.Tick(1f / 60f);
+        }
+        return (build, merge);
     }
 
     private static (double Build, double Floor, int Modules, int Triangles) RebuildAgainstFloor(IBoxBuilder builder, float l, float h, float d)
@@ -139,17 +185,15 @@ public sealed class DemoBench : IBenchmark
     }
 
     /// <summary>Every surface's mesh at the level the renderer draws it from <paramref name="eye"/>, merged per material.</summary>
-    private static IEnumerable<(MaterialAsset, Mesh)> MergeAsDrawn(SceneNode building, Vector3 eye, float lodBias)
+    private static IEnumerable<(MaterialAsset, Mesh)> MergeAsDrawn(IEnumerable<RenderSurface> surfaces, Vector3 eye, float lodBias)
     {
         float lodScale = 1f / MathF.Max(0.05f, lodBias);
         var groups = new Dictionary<MaterialAsset, (List<Vector3> P, List<Vector3> N, List<Vector2> U, List<int> I)>();
-        foreach (var s in building.Object.GetComponentsInChildren<RenderSurface>())
+        foreach (var s in surfaces)
         {
             var world = s.Node.LocalToWorld;
             float distance = Vector3.Distance(eye, s.WorldBounds.Center) * lodScale;
-            var mesh = s.Mesh!;
-            foreach (var lod in mesh.Lods)
-                if (distance >= lod.Distance) mesh = lod.Mesh;
+            var mesh = SurfaceMerger.LevelAt(s.Mesh!, distance);
             if (mesh.TriangleCount == 0) continue;
             if (!groups.TryGetValue(s.SharedMaterial!, out var g)) groups[s.SharedMaterial!] = g = (new(), new(), new(), new());
             int start = g.P.Count;

@@ -17,6 +17,7 @@ public class Demo : Component
     private float _draftHeight;
     private float _draftDepth;
     private bool _isRunDecorators;
+    private int _seed;
 
     /// <summary>The scene's main camera, kept off until the first building stands.</summary>
     public Camera? sceneCamera { get; private set; }
@@ -58,6 +59,19 @@ public class Demo : Component
         set { _isRunDecorators = value; isDraftDirty = true; }
     }
 
+    /// <summary>
+    /// Seed of the shared random generator for each build, so a seed and a size always give the same building;
+    /// 0 at start, as a build without a seed.
+    /// </summary>
+    public int seed
+    {
+        get => _seed;
+        set { _seed = value; isDraftDirty = true; }
+    }
+
+    /// <summary>Raised after every rebuild, decorators included, also when the build produced nothing.</summary>
+    public event Action? Rebuilt;
+
     public void RequestRebuild() => isDraftDirty = true;
 
     public List<DataAsset?> GetBuilders() => builders;
@@ -93,9 +107,12 @@ public class Demo : Component
             Utils.DeleteChilds(target);
             UpdateTargetPosition();
             var draft = CreateDraft();
+            // Seeded right before the build: nothing else draws in between, so the seed alone decides the choices.
+            Services.Random.Seed(_seed);
             GetBuilder()?.Build(draft);
             if (isRunDecorators) Utils.RunDecorators(target);
             isDraftDirty = false;
+            Rebuilt?.Invoke();
         }
     }
 

@@ -92,6 +92,6 @@ public sealed class BuildingAssetLoader
         }
         ReferenceCycles.Refuse(pending, targets);
         for (int i = 0; i < pending.Count; i++) pending[i].Assign(targets[i]);
-        return new BuildingAssets(order);
+        return new BuildingAssets(order, order.Select(a => declared[a.Name].File.Path).ToList());
     }
 }

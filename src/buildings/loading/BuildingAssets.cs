@@ -8,11 +8,14 @@ public sealed class BuildingAssets : IReadOnlyList<DataAsset>
 {
     private readonly List<DataAsset> assets;
     private readonly Dictionary<string, DataAsset> byName;
+    private readonly Dictionary<DataAsset, string> sources;
 
-    internal BuildingAssets(List<DataAsset> assets)
+    internal BuildingAssets(List<DataAsset> assets, IReadOnlyList<string> sourcePaths)
     {
         this.assets = assets;
         byName = assets.ToDictionary(a => a.Name, StringComparer.Ordinal);
+        sources = new Dictionary<DataAsset, string>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < assets.Count; i++) sources[assets[i]] = sourcePaths[i];
     }
 
     public int Count => assets.Count;
@@ -23,6 +26,9 @@ public sealed class BuildingAssets : IReadOnlyList<DataAsset>
     public DataAsset? this[string name] => byName.GetValueOrDefault(name);
 
     public bool Contains(string name) => byName.ContainsKey(name);
+
+    /// <summary>The path of the file that declares <paramref name="asset"/>, as it was given to the loader; none for an asset of another set.</summary>
+    public string? SourceOf(DataAsset asset) => sources.GetValueOrDefault(asset);
 
     /// <summary>The asset of that name viewed as <typeparamref name="T"/>; none when it is missing or of another kind.</summary>
     public T? Get<T>(string name) where T : class => this[name] as T;

@@ -1,6 +1,7 @@
 using Curbside.Content.Modules;
 using Curbside.Platform;
 using Stackwell;
+using Stackwell.Boxes;
 using Stackwell.Loading;
 
 namespace Curbside.Content.Buildings;
@@ -30,8 +31,16 @@ public static class BuildingCatalog
         return new BuildingAssetLoader(library.Templates).LoadFolder(folder ?? DefaultFolder);
     }
 
-    /// <summary>The showcase buildings as box builders, in order; a missing one is a broken install, said by name.</summary>
-    public static List<DataAsset> ShowcaseBuilders(BuildingAssets assets, string? folder = null) =>
-        Showcase.Select(name => assets[name] is IBoxBuilder ? assets[name]! :
-            throw new BuildingAssetException(folder ?? DefaultFolder, $"no box building named \"{name}\"")).ToList();
+    /// <summary>
+    /// The buildings of a set that stand on their own: every box building that no other one carries as its cap,
+    /// the showcase ones first in their order, then the others in the order of the files.
+    /// </summary>
+    public static List<StandardBoxBuilding> Buildings(BuildingAssets assets)
+    {
+        var all = assets.OfKind<StandardBoxBuilding>();
+        var carried = all.Select(b => b.cap.builder).OfType<StandardBoxBuilding>().ToHashSet();
+        var standing = all.Where(b => !carried.Contains(b)).ToList();
+        return Showcase.Select(name => standing.FirstOrDefault(b => b.Name == name)).OfType<StandardBoxBuilding>()
+            .Concat(standing.Where(b => !Showcase.Contains(b.Name))).ToList();
+    }
 }

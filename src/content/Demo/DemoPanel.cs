@@ -1,11 +1,15 @@
 using System.Numerics;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Content.Demo.Authoring;
 using Stackwell.Demo;
 
 namespace Curbside.Content.Demo;
 
-/// <summary>The demo's panel on the left: builder, size sliders with their labels, decorators, generate.</summary>
+/// <summary>
+/// The demo's panel on the left: builder, size sliders with their labels, seed, decorators, generate and export;
+/// and the author's messages at the foot of the screen.
+/// </summary>
 public static class DemoPanel
 {
     public const string PanelPath = "Canvas/Panel";
@@ -15,10 +19,19 @@ public static class DemoPanel
     public const string DepthPath = PanelPath + "/Depth";
     public const string DecoratorsPath = PanelPath + "/Decorators";
     public const string GeneratePath = PanelPath + "/Generate";
+    public const string SeedPath = PanelPath + "/Seed";
+    public const string NewSeedPath = PanelPath + "/New seed";
+    public const string ExportPath = PanelPath + "/Export";
+    public const string RefusalPath = "Canvas/Refusal";
+    public const string NoticePath = "Canvas/Notice";
+
+    /// <summary>The panel's parts that other demo components wire to.</summary>
+    public sealed record Parts(DemoUI Ui, UIButton Export, DemoMessages Messages);
 
     private static readonly ColorF Muted = new(0.78f, 0.82f, 0.9f);
+    private static readonly ColorF Secondary = new(0.24f, 0.29f, 0.38f);
 
-    public static DemoUI Build(Scene scene)
+    public static Parts Build(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UIRect>();
@@ -56,6 +69,18 @@ public static class DemoPanel
         var height = SizeRow("Height", DemoRanges.Height);
         var depth = SizeRow("Depth", DemoRanges.Depth);
 
+        // Seed: the label, the field that shows and takes it, and a button for a new one, on one row.
+        const float seedRow = 56;
+        var seedLabel = Ui(scene, "Seed label", panel.Node).Place(new Vector2(0, 1), new Vector2(84, seedRow), new Vector2(32, y), new Vector2(0, 1));
+        seedLabel.Object.AddComponent<UIText>(t => { t.Text = "Seed"; t.FontSize = 28; t.Alignment = TextAlign.Left; });
+        var seedField = Ui(scene, "Seed", panel.Node).Place(new Vector2(0, 1), new Vector2(196, seedRow), new Vector2(124, y), new Vector2(0, 1))
+            .Object.AddComponent<UIInputField>(f => { f.Placeholder = "0"; f.CharacterLimit = 11; });
+        var newSeed = Ui(scene, "New seed", panel.Node).Place(new Vector2(0, 1), new Vector2(140, seedRow), new Vector2(328, y), new Vector2(0, 1));
+        newSeed.Object.AddComponent<UIImage>(i => { i.Color = Secondary; i.CornerRadius = 14; });
+        var newSeedButton = newSeed.Object.AddComponent<UIButton>();
+        Ui(scene, "Label", newSeed.Node).Stretch().Object.AddComponent<UIText>(t => { t.Text = "New seed"; t.FontSize = 26; });
+        y -= seedRow + 8 + 14;
+
         var decorators = Row(scene, panel, "Decorators", ref y, 56);
         var toggle = decorators.Object.AddComponent<UIToggle>();
         var toggleLabel = Ui(scene, "Label", decorators.Node).Stretch();
@@ -63,13 +88,20 @@ public static class DemoPanel
         toggleLabel.Object.AddComponent<UIText>(t => { t.Text = "Vary materials (decorators)"; t.FontSize = 28; t.Alignment = TextAlign.Left; });
         y -= 18;
 
-        var generate = Row(scene, panel, "Generate", ref y, 76);
+        const float buttonRow = 76;
+        var generate = Ui(scene, "Generate", panel.Node).Place(new Vector2(0, 1), new Vector2(214, buttonRow), new Vector2(32, y), new Vector2(0, 1));
         generate.Object.AddComponent<UIImage>(i => { i.Color = new ColorF(0.16f, 0.5f, 0.95f); i.CornerRadius = 18; });
         var button = generate.Object.AddComponent<UIButton>();
         Ui(scene, "Label", generate.Node).Stretch().Object.AddComponent<UIText>(t => { t.Text = "Generate"; t.FontSize = 34; });
+        var export = Ui(scene, "Export", panel.Node).Place(new Vector2(0, 1), new Vector2(214, buttonRow), new Vector2(254, y), new Vector2(0, 1));
+        export.Object.AddComponent<UIImage>(i => { i.Color = Secondary; i.CornerRadius = 18; });
+        var exportButton = export.Object.AddComponent<UIButton>();
+        Ui(scene, "Label", export.Node).Stretch().Object.AddComponent<UIText>(t => { t.Text = "Export .glb"; t.FontSize = 30; });
+        y -= buttonRow + 8;
         panel.SizeDelta = new Vector2(500, 24 - y);
 
-        return canvas.AddComponent<DemoUI>(ui =>
+        var messages = Messages(scene, canvas);
+        var ui = canvas.AddComponent<DemoUI>(ui =>
         {
             ui.buildersDropdown = dropdown;
             ui.lengthLabel = length.Label;
@@ -80,6 +112,37 @@ public static class DemoPanel
             ui.depthSlider = depth.Slider;
             ui.decoratorsToggle = toggle;
             ui.generateButton = button;
+            ui.seedField = seedField;
+            ui.newSeedButton = newSeedButton;
+        });
+        return new Parts(ui, exportButton, messages);
+    }
+
+    /// <summary>The foot of the screen, right of the panel: the refusal of a content file above the latest notice.</summary>
+    private static DemoMessages Messages(Scene scene, SceneObject canvas)
+    {
+        const float width = 1280, pad = 22;
+        (SceneObject Card, UIText Text) Card(string name, float height, float bottom, ColorF color, ColorF textColor)
+        {
+            var card = Ui(scene, name, canvas.Node).Place(new Vector2(1, 0), new Vector2(width, height), new Vector2(-36, bottom), new Vector2(1, 0));
+            card.Object.AddComponent<UIImage>(i => { i.Color = color; i.CornerRadius = 18; i.RaycastTarget = false; });
+            var text = Ui(scene, "Text", card.Node).Stretch(pad).Object.AddComponent<UIText>(t =>
+            {
+                t.FontSize = 26;
+                t.Alignment = TextAlign.TopLeft;
+                t.Wrap = true;
+                t.Color = textColor;
+            });
+            return (card.Object, text);
+        }
+        var notice = Card("Notice", 70, 36, new ColorF(0.07f, 0.09f, 0.13f, 0.85f), Muted);
+        var refusal = Card("Refusal", 150, 36 + 70 + 12, new ColorF(0.42f, 0.08f, 0.08f, 0.92f), new ColorF(1f, 0.93f, 0.9f));
+        return canvas.AddComponent<DemoMessages>(m =>
+        {
+            m.refusalCard = refusal.Card;
+            m.refusalText = refusal.Text;
+            m.noticeCard = notice.Card;
+            m.noticeText = notice.Text;
         });
     }
 

@@ -1,16 +1,26 @@
 using System.Numerics;
 using Curbside.Content.Buildings;
+using Curbside.Content.Demo.Authoring;
+using Curbside.Content.Demo.Drawing;
 using Curbside.Platform;
 using Stackwell.Demo;
+using Stackwell.Loading;
 
 namespace Curbside.Content.Demo;
 
 /// <summary>
 /// The building generator's demo: a paved square under a sunny sky, the demo driver with the authored buildings,
-/// the orbiting camera at "SCENE/MainCamera" and the panel that picks the building and its size.
+/// the orbiting camera at "SCENE/MainCamera" and the panel that picks the building, its size and seed. The content
+/// folder is watched: a saved edit rebuilds the building on show, a file that does not load is shown to the author.
 /// </summary>
 public sealed class DemoScene : ISceneDefinition
 {
+    /// <summary>A folder of building and module files laid out as the shipped ones; none for the shipped buildings.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Where the export button writes; without one the button is not shown.</summary>
+    public IBuildingExporter? Exporter { get; init; }
+
     public const string CameraPath = "SCENE/MainCamera";
 
     /// <summary>The point the camera orbits at start: the middle of a building of the start size.</summary>
@@ -25,7 +35,21 @@ public sealed class DemoScene : ISceneDefinition
 
     public void Compose(Scene scene)
     {
-        var builders = BuildingCatalog.ShowcaseBuilders(BuildingCatalog.Load());
+        // The shipped buildings must load (a fault there is a broken install); an author's folder may be mid-edit.
+        string folder = ContentFolder ?? BuildingCatalog.DefaultFolder;
+        List<DataAsset> builders;
+        string? refusal = null;
+        if (ContentFolder is null) builders = BuildingCatalog.Buildings(BuildingCatalog.Load()).Cast<DataAsset>().ToList();
+        else
+            try
+            {
+                builders = DemoLibrary.Load(folder);
+            }
+            catch (BuildingAssetException e)
+            {
+                builders = [];
+                refusal = DemoMessages.Describe(e, folder);
+            }
         DemoSurroundings.Build(scene);
 
         var root = scene.CreateObject("SCENE");
@@ -57,6 +81,25 @@ public sealed class DemoScene : ISceneDefinition
             f.rig = rig;
             f.view = cameraObject.GetComponent<Camera>();
         });
-        DemoPanel.Build(scene);
+        var panel = DemoPanel.Build(scene);
+        if (refusal is not null) panel.Messages.ShowRefusal(refusal, keepsBuilding: false);
+
+        var authoring = scene.CreateObject("Authoring");
+        authoring.AddComponent<DemoLiveReload>(r =>
+        {
+            r.demo = demo;
+            r.ui = panel.Ui;
+            r.messages = panel.Messages;
+            r.folder = folder;
+        });
+        authoring.AddComponent<DemoExport>(e =>
+        {
+            e.demo = demo;
+            e.exportButton = panel.Export;
+            e.messages = panel.Messages;
+            e.exporter = Exporter;
+        });
+        if (Exporter is null) panel.Export.Object.SetActive(false);
+        authoring.AddComponent<DemoMergedDraw>(m => m.demo = demo);
     }
 }

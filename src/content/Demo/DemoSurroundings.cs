@@ -8,6 +8,7 @@ namespace Curbside.Content.Demo;
 public static class DemoSurroundings
 {
     public const float GroundSize = 1200f;
+    public const string GroundName = "Ground";
 
     public static void Build(Scene scene)
     {
@@ -36,7 +37,7 @@ public static class DemoSurroundings
         sun.Node.Rotation = Quat.FromEuler(new Vector3(40f, 62f, 0));
 
         float half = GroundSize / 2;
-        var ground = scene.CreateObject("Ground");
+        var ground = scene.CreateObject(GroundName);
         ground.AddComponent<RenderSurface>(s =>
         {
             s.Mesh = new MeshBuilder().FaceY(-half, half, -half, half, 0).Build("demo ground");

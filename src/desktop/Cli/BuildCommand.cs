@@ -5,13 +5,15 @@ using Curbside.Content.Buildings;
 using Curbside.Desktop.Export;
 using Curbside.Platform;
 using Stackwell;
+using Stackwell.Boxes;
 using Stackwell.Loading;
 
 namespace Curbside.Desktop.Cli;
 
 /// <summary>
-/// <c>curbside build ASSET --length L --height H --depth D [--seed N] [--no-decorators] --out FILE</c>: raises one
-/// authored building without a window and writes it as glTF (.gltf with its .bin, or .glb).
+/// <c>curbside build BUILDING --length L --height H --depth D [--seed N] [--no-decorators] [--content DIR] --out FILE</c>:
+/// raises one authored building without a window and writes it as glTF (.gltf with its .bin, or .glb). The building is
+/// named by its display name or by its file; <c>curbside build --list</c> lists them.
 /// </summary>
 public sealed class BuildCommand : ICliCommand
 {
@@ -19,48 +21,82 @@ public sealed class BuildCommand : ICliCommand
 
     public Command Create()
     {
-        var asset = new Argument<string>("asset") { Description = "The box building to raise, by its asset name (e.g. \"Apartment block\")." };
+        var asset = new Argument<string?>("building")
+        {
+            Description = "The building to raise: its display name (e.g. \"Apartment block\") or its file (apartments.json, or a path to it).",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var length = Size("--length", "Length along the street, in metres.");
         var height = Size("--height", "Height, in metres.");
         var depth = Size("--depth", "Depth, in metres.");
-        var seed = new Option<int>("--seed") { Description = "Seed of the random choices; the same seed builds the same building.", HelpName = "N" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random choices; the same seed builds the same building, as in the demo.", HelpName = "N" };
         var noDecorators = new Option<bool>("--no-decorators") { Description = "Leave every module with its first material." };
+        var content = ContentOption.Create("The folder of building JSON files (with its own modules folder, or the shipped modules) to build from.");
+        var list = new Option<bool>("--list") { Description = "List the buildings of the folder with their files, and build nothing." };
         var output = new Option<string>("--out")
         {
             Description = "The file to write: .gltf (with a .bin beside it) or .glb.",
             HelpName = "FILE",
-            Required = true,
             CustomParser = ParseOut,
         };
         var command = new Command("build", "Build one authored building without a window and write it as glTF.")
         {
-            asset, length, height, depth, seed, noDecorators, output,
+            asset, length, height, depth, seed, noDecorators, content, list, output,
         };
-        command.SetAction(result => Run(
-            result.GetValue(asset)!, result.GetValue(length), result.GetValue(height), result.GetValue(depth),
-            result.GetValue(seed), !result.GetValue(noDecorators), result.GetValue(output)!,
-            result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(list)) return;
+            if (result.GetValue(asset) is null) result.AddError("build: name the building to raise (see curbside build --list).");
+            foreach (var required in new Option[] { length, height, depth, output })
+                if (result.GetResult(required) is null) result.AddError($"build: {required.Name} is required.");
+        });
+        command.SetAction(result =>
+        {
+            var io = result.InvocationConfiguration;
+            string? folder = result.GetValue(content);
+            if (result.GetValue(list)) return List(folder, io.Output, io.Error);
+            return Run(result.GetValue(asset)!, result.GetValue(length), result.GetValue(height), result.GetValue(depth),
+                result.GetValue(seed), !result.GetValue(noDecorators), result.GetValue(output)!, io.Output, io.Error, folder);
+        });
         return command;
     }
 
-    public static int Run(string assetName, float length, float height, float depth, int seed, bool decorate, string outPath,
-        TextWriter output, TextWriter error, string? assetFolder = null)
+    /// <summary>The folder to load: the one given, else the folder of a building given as a path to its file, else the shipped one.</summary>
+    public static string FolderFor(string? building, string? contentFolder)
     {
-        string folder = assetFolder ?? BuildingCatalog.DefaultFolder;
-        BuildingAssets assets;
-        try
+        if (contentFolder is not null) return contentFolder;
+        if (building is not null && (building.Contains('/') || building.Contains(Path.DirectorySeparatorChar))
+            && building.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            return Path.GetDirectoryName(Path.GetFullPath(building))!;
+        return BuildingCatalog.DefaultFolder;
+    }
+
+    public static int List(string? contentFolder, TextWriter output, TextWriter error)
+    {
+        string folder = contentFolder ?? BuildingCatalog.DefaultFolder;
+        if (Load(folder, error) is not { } assets) return ExitFailed;
+        var standing = BuildingCatalog.Buildings(assets);
+        var all = assets.OfKind<StandardBoxBuilding>();
+        var rows = standing.Select(b => (b.Name, File: BuildingLookup.FileName(assets.SourceOf(b)), Note: ""))
+            .Concat(all.Where(b => !standing.Contains(b)).Select(b => (b.Name, File: BuildingLookup.FileName(assets.SourceOf(b)),
+                Note: $"  (carried by {string.Join(", ", all.Where(o => ReferenceEquals(o.cap.builder, b)).Select(o => Echo.Quote(o.Name)))})")))
+            .ToList();
+        output.WriteLine($"Buildings in {Path.GetFullPath(folder)}:");
+        if (rows.Count == 0) output.WriteLine("  (none)");
+        int width = rows.Count == 0 ? 0 : rows.Max(r => r.Name.Length) + 2;
+        foreach (var (name, file, note) in rows) output.WriteLine($"  {Echo.Quote(name).PadRight(width + 2)}  {Echo.Of(file)}{note}");
+        return ExitOk;
+    }
+
+    public static int Run(string building, float length, float height, float depth, int seed, bool decorate, string outPath,
+        TextWriter output, TextWriter error, string? contentFolder = null)
+    {
+        string folder = FolderFor(building, contentFolder);
+        if (Load(folder, error) is not { } assets) return ExitFailed;
+        var match = BuildingLookup.Find(assets, building);
+        if (match.Building is not { } builder)
         {
-            assets = BuildingCatalog.Load(folder);
-        }
-        catch (BuildingAssetException e)
-        {
-            error.WriteLine($"curbside build: {e.Message}");
-            return ExitFailed;
-        }
-        if (assets[assetName] is not IBoxBuilder builder)
-        {
-            var known = assets.OfKind<Stackwell.Boxes.StandardBoxBuilding>().Select(a => Echo.Quote(a.Name));
-            error.WriteLine($"curbside build: there is no box building named {Echo.Quote(assetName)}; the buildings are: {string.Join(", ", known)}.");
+            error.WriteLine($"curbside build: {match.Problem}");
             return ExitUsage;
         }
 
@@ -69,28 +105,28 @@ public sealed class BuildCommand : ICliCommand
         if (modules > BuildBudget.MaxModules)
         {
             error.WriteLine(FormattableString.Invariant(
-                $"curbside build: {Echo.Quote(assetName)} at {size} would make {modules:N0} modules, more than the budget of {BuildBudget.MaxModules:N0}; nothing was written."));
+                $"curbside build: {Echo.Quote(builder.Name)} at {size} would make {modules:N0} modules, more than the budget of {BuildBudget.MaxModules:N0}; nothing was written."));
             return ExitFailed;
         }
 
         var engine = HeadlessBuild.EmptyEngine(seed);
-        var building = HeadlessBuild.Raise(engine.ActiveScene, builder, length, height, depth, decorate);
-        if (building.ChildCount == 0)
+        var raised = HeadlessBuild.Raise(engine.ActiveScene, builder, length, height, depth, decorate, seed);
+        if (raised.ChildCount == 0)
         {
-            error.WriteLine($"curbside build: {Echo.Quote(assetName)} builds nothing at {size}; nothing was written.");
+            error.WriteLine($"curbside build: {Echo.Quote(builder.Name)} builds nothing at {size}; nothing was written.");
             return ExitFailed;
         }
 
         int meshes, materials;
         try
         {
-            var model = GltfBuildingWriter.ToModel(building, assetName);
+            var model = GltfBuildingWriter.ToModel(raised, builder.Name);
             (meshes, materials) = (model.LogicalMeshes.Count, model.LogicalMaterials.Count);
-            WriteReplacing(model, outPath);
+            GltfBuildingWriter.SaveReplacing(model, outPath);
         }
         catch (GltfExportException e)
         {
-            error.WriteLine($"curbside build: {Echo.Quote(assetName)} at {size} cannot be written as glTF: {e.Message}; nothing was written.");
+            error.WriteLine($"curbside build: {Echo.Quote(builder.Name)} at {size} cannot be written as glTF: {e.Message}; nothing was written.");
             return ExitFailed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,27 +134,20 @@ public sealed class BuildCommand : ICliCommand
             error.WriteLine($"curbside build: cannot write '{Echo.Of(outPath, 400)}': {e.Message}");
             return ExitFailed;
         }
-        output.WriteLine($"Wrote {Echo.Of(outPath, 400)}: {building.ChildCount} modules, {meshes} meshes, {materials} materials.");
+        output.WriteLine($"Wrote {Echo.Of(outPath, 400)}: {raised.ChildCount} modules, {meshes} meshes, {materials} materials.");
         return ExitOk;
     }
 
-    /// <summary>Writes beside the target first and moves into place, so a failed write leaves an older file whole.</summary>
-    private static void WriteReplacing(SharpGLTF.Schema2.ModelRoot model, string outPath)
+    private static BuildingAssets? Load(string folder, TextWriter error)
     {
-        string full = Path.GetFullPath(outPath);
-        string dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir); // as a screenshot does: a missing folder is made
-        string staging = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        Directory.CreateDirectory(staging);
         try
         {
-            GltfBuildingWriter.Save(model, Path.Combine(staging, Path.GetFileName(full)));
-            foreach (var file in Directory.GetFiles(staging))
-                File.Move(file, Path.Combine(dir, Path.GetFileName(file)), overwrite: true);
+            return BuildingCatalog.Load(folder);
         }
-        finally
+        catch (BuildingAssetException e)
         {
-            if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+            error.WriteLine($"curbside build: {e.Message}");
+            return null;
         }
     }
 
@@ -126,7 +155,6 @@ public sealed class BuildCommand : ICliCommand
     {
         Description = description,
         HelpName = "METRES",
-        Required = true,
         CustomParser = result => ParseSize(result, name),
     };
 

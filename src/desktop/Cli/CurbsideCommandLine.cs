@@ -63,6 +63,9 @@ public static class CurbsideCommandLine
         CustomParser = ParseScriptText,
     };
 
+    public static readonly Option<string?> ContentOption = Cli.ContentOption.Create(
+        "The demo only: a folder of building JSON files (with its own modules folder, or the shipped modules) to show, watched for edits.");
+
     /// <summary>Runs the command line; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
     {
@@ -77,7 +80,7 @@ public static class CurbsideCommandLine
     {
         var root = new RootCommand("Curbside: a 3D car driving and parking game, with a procedural building generator.")
         {
-            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption,
+            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption, ContentOption,
         };
         root.Validators.Add(CheckScript);
         root.SetAction(result =>
@@ -88,6 +91,7 @@ public static class CurbsideCommandLine
                 DataDir = result.GetValue(DataDirOption),
                 Size = result.GetValue(SizeOption),
                 Fullscreen = result.GetValue(FullscreenOption),
+                Content = result.GetValue(ContentOption),
                 Frames = result.GetValue(FramesOption),
                 Screenshot = result.GetValue(ScreenshotOption),
                 Script = result.GetValue(ScriptOption) ?? result.GetValue(InputOption),

@@ -10,6 +10,9 @@ public sealed record RunOptions
     public WindowSize Size { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
 
+    /// <summary>The demo's content folder (--content DIR); none for the shipped buildings.</summary>
+    public string? Content { get; init; }
+
     /// <summary>Run this many frames of a fixed duration as fast as possible, then exit.</summary>
     public int? Frames { get; init; }
 

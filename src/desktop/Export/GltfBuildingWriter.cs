@@ -89,6 +89,26 @@ public static class GltfBuildingWriter
             $"module {index} ({Echo.Quote(module.Name)}) is placed with a scale of ({s.X:G4}, {s.Y:G4}, {s.Z:G4}), which glTF cannot hold"));
     }
 
+    /// <summary>Writes beside the target first and moves into place, so a failed write leaves an older file whole.</summary>
+    public static void SaveReplacing(ModelRoot model, string outPath)
+    {
+        string full = Path.GetFullPath(outPath);
+        string dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir); // as a screenshot does: a missing folder is made
+        string staging = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(staging);
+        try
+        {
+            Save(model, Path.Combine(staging, Path.GetFileName(full)));
+            foreach (var file in Directory.GetFiles(staging))
+                File.Move(file, Path.Combine(dir, Path.GetFileName(file)), overwrite: true);
+        }
+        finally
+        {
+            if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+        }
+    }
+
     private static Material MaterialOf(ModelRoot model, Dictionary<MaterialAsset, Material> cache, MaterialAsset? asset)
     {
         asset ??= FallbackMaterial;

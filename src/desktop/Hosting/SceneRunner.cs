@@ -1,4 +1,6 @@
 using Curbside.Content;
+using Curbside.Content.Demo;
+using Curbside.Desktop.Export;
 using Curbside.Desktop.Cli;
 using Curbside.Platform;
 using Stackwell.Loading;
@@ -20,6 +22,11 @@ public static class SceneRunner
                 (known.Count > 0 ? $"; the scenes are: {string.Join(", ", known)}." : "."));
             return ExitFailed;
         }
+        if (options.Content is not null && definition is not DemoScene)
+        {
+            error.WriteLine($"curbside: --content: only the demo reads a content folder, not the scene '{definition.Name}'.");
+            return ExitFailed;
+        }
 
         string folder;
         try
@@ -37,6 +44,9 @@ public static class SceneRunner
         try
         {
             services = DesktopServices.Open(folder, warnings);
+            // The demo shows the author's folder when given one, and exports into the data folder.
+            if (definition is DemoScene)
+                definition = new DemoScene { ContentFolder = options.Content, Exporter = new GlbExporter(GlbExporter.FolderIn(folder), Console.Out) };
             var host = new DesktopHost(options, services.Services, folder, error);
             return host.Run(definition);
         }

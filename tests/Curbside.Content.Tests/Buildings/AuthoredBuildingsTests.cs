@@ -22,10 +22,10 @@ public class AuthoredBuildingsTests
     }
 
     [Fact]
-    public void Every_asset_loads_and_every_showcase_building_is_a_valid_box_builder()
+    public void Every_asset_loads_and_the_buildings_on_offer_are_the_showcase_in_order_and_valid()
     {
         var assets = BuildingProbe.Assets;
-        var builders = BuildingCatalog.ShowcaseBuilders(assets);
+        var builders = BuildingCatalog.Buildings(assets);
         Assert.Equal(BuildingCatalog.Showcase, builders.Select(b => b.Name));
         Assert.All(builders, b => Assert.True(((IBoxBuilder)b).IsValid(), b.Name));
     }
