@@ -75,6 +75,39 @@ public class ServicesTests
     }
 
     [Fact]
+    public void The_system_opener_returns_at_once_and_its_child_shares_our_output_instead_of_an_undrained_pipe()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("curbside-opener-").FullName;
+        try
+        {
+            string marker = Path.Combine(dir, "done"), script = Path.Combine(dir, "opener");
+            // Prints more than a pipe holds, after the opener's handle has long been let go.
+            File.WriteAllText(script, $$"""
+                #!/bin/sh
+                sleep 1
+                head -c 200000 /dev/zero | tr '\0' ' ' >&2
+                out=$(readlink /proc/$$/fd/1) err=$(readlink /proc/$$/fd/2)
+                printf '%s\n%s\n%s\n' "$out" "$err" "$1" > "{{marker}}.part" && mv "{{marker}}.part" "{{marker}}"
+                """);
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Assert.True(new SystemUrlOpener(script).Open("https://example.com/a?b=1"));
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), "the opener waited for its child");
+            while (!File.Exists(marker) && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(20);
+
+            var lines = File.ReadAllLines(marker);
+            string Ours(int fd) => new FileInfo($"/proc/self/fd/{fd}").LinkTarget!;
+            Assert.Equal([Ours(1), Ours(2), "https://example.com/a?b=1"], lines);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Quality_is_kept_within_the_list_and_announces_real_changes()
     {
         var quality = new Quality();

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Curbside.Content;
 using Curbside.Desktop.Cli.Scripting;
 using Curbside.Desktop.Hosting;
+using Curbside.Platform;
 
 namespace Curbside.Desktop.Cli;
 
@@ -23,6 +24,7 @@ public static class CurbsideCommandLine
     {
         Description = "Folder for the settings store and screenshots (default: the user's local data folder).",
         HelpName = "DIR",
+        CustomParser = ParseDataDir,
     };
 
     public static readonly Option<WindowSize> SizeOption = new("--size")
@@ -69,11 +71,13 @@ public static class CurbsideCommandLine
     /// <summary>Runs the command line; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
     {
-        var root = Create(runScene ?? (o => SceneRunner.Run(o, error)));
+        using var shownOutput = new MessageWriter(output);
+        using var shownError = new MessageWriter(error);
+        var root = Create(runScene ?? (o => SceneRunner.Run(o, shownError)));
         var parsed = root.Parse(args);
         // A mistake gets its message alone; the help is one --help away and would bury it.
         if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction refused) refused.ShowHelp = false;
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        return parsed.Invoke(new InvocationConfiguration { Output = shownOutput, Error = shownError, EnableDefaultExceptionHandler = false });
     }
 
     public static RootCommand Create(Func<RunOptions, int> runScene)
@@ -178,7 +182,16 @@ public static class CurbsideCommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
             return n;
-        result.AddError($"--frames: '{text}' is not a whole number of frames of at least 1.");
+        result.AddError($"--frames: '{Echo.Of(text)}' is not a whole number of frames of at least 1.");
+        return null;
+    }
+
+    private static string? ParseDataDir(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        // An empty value is a mistake (an unset variable, say), not a wish for the default folder.
+        result.AddError("--data-dir: give a folder; leave the option out to use the default one.");
         return null;
     }
 
@@ -192,7 +205,7 @@ public static class CurbsideCommandLine
         }
         if (!string.Equals(Path.GetExtension(text), ".png", StringComparison.OrdinalIgnoreCase))
         {
-            result.AddError($"--screenshot: '{text}' must be a .png file.");
+            result.AddError($"--screenshot: '{Echo.Of(text)}' must be a .png file.");
             return null;
         }
         return text;

@@ -18,7 +18,7 @@ public static class SceneRunner
         if (definition is null)
         {
             var known = SceneCatalog.All.Select(d => d.Name).ToList();
-            error.WriteLine($"curbside: there is no scene named '{options.Scene}' in this build" +
+            error.WriteLine($"curbside: there is no scene named '{Echo.Of(options.Scene)}' in this build" +
                 (known.Count > 0 ? $"; the scenes are: {string.Join(", ", known)}." : "."));
             return ExitFailed;
         }

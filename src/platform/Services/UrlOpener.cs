@@ -37,23 +37,29 @@ public sealed class RecordingUrlOpener : UrlOpener
     }
 }
 
-/// <summary>Hands links to the desktop's browser, started directly with the address as its one argument.</summary>
-public sealed class SystemUrlOpener : UrlOpener
+/// <summary>
+/// Hands links to the desktop's browser, started directly with the address as its one argument. The opener shares
+/// this program's output streams instead of writing into pipes nobody drains: a chatty opener, or the browser it
+/// starts, neither blocks on a full pipe nor loses what it prints, even after this program has ended.
+/// </summary>
+public sealed class SystemUrlOpener(string? program = null) : UrlOpener
 {
+    /// <inheritdoc />
     protected override bool OpenChecked(Uri uri)
     {
         ProcessStartInfo psi;
-        if (OperatingSystem.IsWindows())
+        if (program is not null)
+            psi = new ProcessStartInfo(program) { ArgumentList = { uri.AbsoluteUri } };
+        else if (OperatingSystem.IsWindows())
             psi = new ProcessStartInfo("rundll32") { ArgumentList = { "url.dll,FileProtocolHandler", uri.AbsoluteUri } };
         else if (OperatingSystem.IsMacOS())
             psi = new ProcessStartInfo("open") { ArgumentList = { uri.AbsoluteUri } };
         else
             psi = new ProcessStartInfo("xdg-open") { ArgumentList = { uri.AbsoluteUri } };
         psi.UseShellExecute = false;
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
         try
         {
+            // Letting go of the handle leaves the opener running; the runtime still reaps it when it ends.
             using var p = Process.Start(psi);
             return p is not null;
         }

@@ -27,6 +27,12 @@ public static class Echo
         return sb.ToString();
     }
 
+    /// <summary>The longest line of a message written out whole; a longer one keeps its start and its length.</summary>
+    public const int LongestLine = 2000;
+
+    /// <summary>One line of a message as it may reach a terminal: controls escaped, cut past <see cref="LongestLine"/>.</summary>
+    public static string Line(string line) => Of(line, LongestLine);
+
     /// <summary><paramref name="text"/> with every control character but the line break written as an escape; nothing is cut.</summary>
     public static string Escaped(string text)
     {

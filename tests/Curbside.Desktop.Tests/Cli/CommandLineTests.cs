@@ -48,6 +48,40 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_for_the_default(string value)
+    {
+        var (code, o, error) = Parse("--data-dir", value);
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains("--data-dir: give a folder", error);
+    }
+
+    public static TheoryData<string[]> Echoing => new()
+    {
+        new[] { "build", new string('n', 10_000_000), "--length", "9", "--height", "9", "--depth", "9", "--out", "x.glb" },
+        new[] { new string('s', 10_000_000) },
+        new[] { "--frames", new string('7', 10_000_000) + "x" },
+        new[] { "--no-such-option-" + new string('o', 10_000_000) },
+        new[] { "tower\u001b]2;owned\u0007\u001b[2J" },
+        new[] { "build", "Tower", "--length", "\u001b[31m9", "--height", "9", "--depth", "9", "--out", "x.glb" },
+    };
+
+    [Theory, MemberData(nameof(Echoing))]
+    public void Messages_cut_long_input_and_escape_control_characters(string[] args)
+    {
+        var error = new StringWriter();
+        // The real scene runner: an unknown scene is refused before any window opens.
+        int code = CurbsideCommandLine.Run(args, new StringWriter(), error);
+        string shown = error.ToString();
+        Assert.NotEqual(0, code);
+        Assert.InRange(shown.Length, 1, 8_000);
+        Assert.DoesNotContain(shown.TrimEnd('\n'), c => char.IsControl(c) && c != '\n');
+        if (string.Concat(args).Contains('\u001b')) Assert.Contains("\\e[", shown);
+    }
+
+    [Theory]
     [InlineData("1280x720", 1280, 720)]
     [InlineData(" 640X360 ", 640, 360)]
     [InlineData("320x200", 320, 200)]
