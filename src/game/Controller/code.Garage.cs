@@ -87,11 +87,16 @@ public sealed partial class code
         i = StoredCar(2);
         int balance = Coins.Balance(Prefs);
         int price = carsprices[i];
-        if (balance < price) return;
+        if (balance < price)
+        {
+            Say(Answers.CoinsMissing(price - balance), NoticeKind.Warning);
+            return;
+        }
 
         Prefs.SetInt(PrefKeys.Money, balance - price);
         Prefs.SetInt(PrefKeys.Bought(i), 1);
         SetOwnedButtons(true);
+        Say(Answers.Bought(price), NoticeKind.Success);
     }
 
     /// <summary>

@@ -23,7 +23,11 @@ public sealed partial class code
         if (choice.NightSky) settings.Skybox = nightskybox;
         dayssun.SetActive(choice.Sun);
 
-        ShowGasLayout(longPedal: Prefs.GetInt(PrefKeys.Gas, choice.GasDefault) == 1);
+        bool wasLong = gaslong.ActiveSelf;
+        bool longPedal = Prefs.GetInt(PrefKeys.Gas, choice.GasDefault) == 1;
+        ShowGasLayout(longPedal);
+        // The pedal changes as a side effect of the time of day, so the player is told.
+        if (longPedal != wasLong) Say(longPedal ? Answers.LongPedal : Answers.OneTouch);
     }
 
     private sealed record TimeOfDay(

@@ -61,5 +61,9 @@ public sealed partial class code
     public void resumegame() => Time.TimeScale = 1f;
 
     /// <summary>Erases everything stored; what is on screen stays until the next start.</summary>
-    public void deleteallprefs() => Prefs.DeleteAll();
+    public void deleteallprefs()
+    {
+        Prefs.DeleteAll();
+        Say(Answers.Erased, NoticeKind.Info, 4f);
+    }
 }

@@ -93,6 +93,10 @@ public sealed partial class code
         Vehicles.selectControllerType(1);
     }
 
+    /// <summary>Puts the answer to the player's last action on screen.</summary>
+    private void Say(string text, NoticeKind kind = NoticeKind.Info, float seconds = NoticeBoard.DefaultSeconds) =>
+        Services.Notices.Post(text, kind, seconds);
+
     private void ApplyDriftLook(DriftLook look)
     {
         Vehicles.selectBehaviorPreset(look.Preset);

@@ -11,6 +11,9 @@ public sealed class border : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) cd.gogarage();
+        if (!other.Object.CompareTag("Player")) return;
+        // The card stands over the switch, so the player reads why the garage is back.
+        Services.Notices.Post(Answers.LeftMap, NoticeKind.Card, Answers.LeftMapSeconds);
+        cd.gogarage();
     }
 }

@@ -18,8 +18,16 @@ public sealed class admanager : Component
     /// <summary>Shows a rewarded advert if one is ready and pays its coin at once.</summary>
     public void showrewardedad()
     {
-        if (!Services.Ads.isRewardedReady()) return;
+        if (ShowRewarded()) Services.Notices.Post(Answers.Coins(1), NoticeKind.Success);
+        else Services.Notices.Post(Answers.NoAdvertReady, NoticeKind.Warning);
+    }
+
+    /// <summary>The rewarded advert and its coin without a word; true when one was shown.</summary>
+    internal bool ShowRewarded()
+    {
+        if (!Services.Ads.isRewardedReady()) return false;
         Services.Ads.showRewarded();
         Coins.Add(Services.Prefs, 1);
+        return true;
     }
 }

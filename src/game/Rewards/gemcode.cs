@@ -21,21 +21,29 @@ public sealed class gemcode : Component
         Object.Destroy();
     }
 
-    public void getonegold() => Coins.Add(Services.Prefs, 1);
+    public void getonegold()
+    {
+        Coins.Add(Services.Prefs, 1);
+        Say(Answers.Coins(1));
+    }
 
     /// <summary>Online: the rewarded advert's coin when one was ready, plus two. Offline: one.</summary>
     public void gettripplegold()
     {
         if (CheckInternetConnection())
         {
-            adsc.showrewardedad();
+            bool advert = adsc.ShowRewarded();
             Coins.Add(Services.Prefs, 2);
+            Say(advert ? Answers.Coins(3) : Answers.TwoGoldWithoutAdvert);
         }
         else
         {
             Coins.Add(Services.Prefs, 1);
+            Say(Answers.OneGoldOffline);
         }
     }
+
+    private void Say(string text) => Services.Notices.Post(text, NoticeKind.Success);
 
     public bool CheckInternetConnection() => Services.Network.IsOnline;
 }

@@ -13,6 +13,9 @@ public sealed class Services
     public Log Log { get; } = new();
     public Quality Quality { get; } = new();
 
+    /// <summary>Short messages for the player, shown on screen by the scene.</summary>
+    public NoticeBoard Notices { get; } = new();
+
     /// <summary>True on a desktop build (the mouse drives the cameras).</summary>
     public bool IsDesktop { get; set; } = true;
 }

@@ -4,6 +4,7 @@ using Curbside.Content.Game.Levels;
 using Curbside.Content.Game.World;
 using Curbside.Game;
 using Curbside.Platform;
+using Curbside.Platform.UI;
 
 namespace Curbside.Content.Tests.Game;
 
@@ -118,6 +119,13 @@ public class FlowTests
         game.Click("UI/GoldDialog/Panel/TakeOne");
         Assert.Equal("4", game.Balance);
         Assert.False(game.Active("UI/GoldDialog"));
+        // Play comes back after a count of three, shown in the middle of the screen.
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+        Assert.Equal("3", game.Scene.Find("UI/ResumeCount/Number/Text")!.GetComponent<UIText>()!.Text);
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal("2", game.Scene.Find("UI/ResumeCount/Number/Text")!.GetComponent<UIText>()!.Text);
+        game.Host.RunSeconds(1.6f);
+        Assert.False(game.Active("UI/ResumeCount/Number"));
         Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 

@@ -10,15 +10,26 @@ public static class Dialogs
 {
     /// <summary>
     /// The dialog a pick-up opens. Its buttons call a reward script of its own (the pick-up that opened it is gone
-    /// by then) and close it, so each pick-up pays once.
+    /// by then) and close it, so each pick-up pays once. The game is held while it is up and resumes after the
+    /// count once it closes.
     /// </summary>
-    public static SceneObject Reward(Scene scene, SceneNode canvas, code controller, admanager ads)
+    public static SceneObject Reward(Scene scene, SceneNode canvas, code controller, admanager ads, ResumeCount count)
     {
         SceneObject? root = null;
-        var (modal, panel) = UiKit.Modal(scene, "GoldDialog", canvas, new Vector2(960, 560), "YOU FOUND GOLD!", () => UiKit.Hide(root!));
+        gemcode? reward = null;
+        void TakeThree()
+        {
+            reward!.gettripplegold();
+            UiKit.Hide(root!);
+        }
+        var (modal, panel) = UiKit.Modal(scene, "GoldDialog", canvas, new Vector2(960, 560), "YOU FOUND GOLD!", () => UiKit.Hide(root!), TakeThree);
         root = modal;
-        root.AddComponent<PauseWhileShown>(p => p.controller = controller);
-        var reward = root.AddComponent<gemcode>(g =>
+        root.AddComponent<PauseWhileShown>(p =>
+        {
+            p.controller = controller;
+            p.count = count;
+        });
+        reward = root.AddComponent<gemcode>(g =>
         {
             g.getdialog = root;
             g.adsc = ads;
@@ -30,12 +41,26 @@ public static class Dialogs
             reward.getonegold();
             UiKit.Hide(root);
         }, fontSize: 40f, pivot: new Vector2(0.5f, 0));
-        UiKit.Button(scene, "TakeThree", panel.Node, new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(200, 60), "TAKE 3  (AD)", ButtonStyle.Primary, () =>
-        {
-            reward.gettripplegold();
-            UiKit.Hide(root);
-        }, fontSize: 40f, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(scene, "TakeThree", panel.Node, new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(200, 60), "TAKE 3  (AD)", ButtonStyle.Primary, TakeThree,
+            fontSize: 40f, pivot: new Vector2(0.5f, 0));
         return root;
+    }
+
+    /// <summary>The big count in the middle of the screen before play resumes.</summary>
+    public static ResumeCount Count(Scene scene, SceneNode canvas, params SceneObject[] holds)
+    {
+        var host = scene.CreateObject("ResumeCount", canvas);
+        host.AddComponent<UIRect>(r => r.Stretch());
+        var disc = UiKit.Rect(scene, "Number", host.Node, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 60));
+        UiKit.Image(disc, UiKit.PanelColour, 130f, raycast: false);
+        var label = UiKit.Caption(scene, disc.Node, "3", 170f, UiKit.Amber, name: "Text");
+        disc.SetActive(false);
+        return host.AddComponent<ResumeCount>(c =>
+        {
+            c.Face = disc;
+            c.Label = label;
+            c.Holds = holds;
+        });
     }
 
     /// <summary>
@@ -73,13 +98,20 @@ public static class Dialogs
     public static SuggestionParts Suggestion(Scene scene, SceneNode canvas, code controller)
     {
         var panel = UiKit.Panel(scene, "Suggestion", canvas, new Vector2(0.5f, 0f), new Vector2(1100, 220), new Vector2(0, 200));
-        UiKit.Label(scene, "Text", panel.Node, "ENJOYING THE GAME? TELL US WHAT TO ADD NEXT!", 34f, UiKit.Paper, TextAlign.Center,
-            new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -20), new Vector2(0.5f, 1f));
-        var write = UiKit.Button(scene, "Write", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(-170, 26), "WRITE US", ButtonStyle.Primary, () =>
+        void Write()
         {
             controller.opentele();
             panel.SetActive(false);
-        }, fontSize: 32f, pivot: new Vector2(0.5f, 0));
+        }
+        panel.AddComponent<ModalDialog>(d =>
+        {
+            d.Close = () => panel.SetActive(false);
+            d.Confirm = Write;
+        });
+        UiKit.Label(scene, "Text", panel.Node, "ENJOYING THE GAME? TELL US WHAT TO ADD NEXT!", 34f, UiKit.Paper, TextAlign.Center,
+            new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -20), new Vector2(0.5f, 1f));
+        var write = UiKit.Button(scene, "Write", panel.Node, new Vector2(0.5f, 0), new Vector2(300, 84), new Vector2(-170, 26), "WRITE US", ButtonStyle.Primary, Write,
+            fontSize: 32f, pivot: new Vector2(0.5f, 0));
         // Writing pays nothing either: its badge and mark stay hidden.
         var prompt = UiKit.Rect(scene, "WritePrompt", write.Node, new Vector2(1, 1), new Vector2(70, 44), new Vector2(10, 10), new Vector2(1, 1));
         UiKit.Image(prompt, UiKit.Amber, 22f, raycast: false);

@@ -12,7 +12,7 @@ namespace Curbside.Content.Game.Ui;
 /// </summary>
 public static class DrivingHud
 {
-    public sealed record Parts(SceneObject Root, SceneObject Gas, SceneObject GasPedal, SceneObject PauseMenu, UIText Hint);
+    public sealed record Parts(SceneObject Root, SceneObject Gas, SceneObject GasPedal, SceneObject PauseMenu, UIText Hint, Action Pause);
 
     public static Parts Build(Scene scene, SceneNode? parent, code controller, Action openSettings)
     {
@@ -22,14 +22,20 @@ public static class DrivingHud
         var n = root.Node;
 
         SceneObject? pause = null;
-        UiKit.Button(scene, "Garage", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(36, -32), "GARAGE", ButtonStyle.Secondary, controller.gogarage, fontSize: 30f);
-        UiKit.Button(scene, "Back", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(270, -32), "SELECT", ButtonStyle.Secondary, controller.backtoselection, fontSize: 30f);
-        UiKit.Button(scene, "Respawn", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(504, -32), "RESPAWN", ButtonStyle.Secondary, controller.respawn, fontSize: 30f);
-        UiKit.Button(scene, "Pause", n, new Vector2(0, 1), new Vector2(84, 84), new Vector2(738, -32), null, ButtonStyle.Icon, () =>
+        void Pause()
         {
             controller.pausegame();
             UiKit.Show(pause!);
-        }, "pause");
+        }
+        void Resume()
+        {
+            controller.resumegame();
+            UiKit.Hide(pause!);
+        }
+        UiKit.Button(scene, "Garage", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(36, -32), "GARAGE", ButtonStyle.Secondary, controller.gogarage, fontSize: 30f);
+        UiKit.Button(scene, "Back", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(270, -32), "SELECT", ButtonStyle.Secondary, controller.backtoselection, fontSize: 30f);
+        UiKit.Button(scene, "Respawn", n, new Vector2(0, 1), new Vector2(220, 84), new Vector2(504, -32), "RESPAWN", ButtonStyle.Secondary, controller.respawn, fontSize: 30f);
+        UiKit.Button(scene, "Pause", n, new Vector2(0, 1), new Vector2(84, 84), new Vector2(738, -32), null, ButtonStyle.Icon, Pause, "pause");
 
         // The line naming the chosen level, on a dark pill that the level guide shows only while it has something to say.
         var pill = UiKit.Rect(scene, "LevelHint", n, new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -150));
@@ -44,17 +50,9 @@ public static class DrivingHud
         UiKit.Image(pedal, new ColorF(0.3f, 0.9f, 0.45f, 0.55f), 30f, "pedal");
         pedal.SetActive(false);
 
-        var (menu, panel) = UiKit.Modal(scene, "PauseMenu", n, new Vector2(720, 620), "PAUSED", () =>
-        {
-            controller.resumegame();
-            UiKit.Hide(pause!);
-        });
+        var (menu, panel) = UiKit.Modal(scene, "PauseMenu", n, new Vector2(720, 620), "PAUSED", Resume, Resume);
         pause = menu;
-        UiKit.Button(scene, "Resume", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -170), "RESUME", ButtonStyle.Primary, () =>
-        {
-            controller.resumegame();
-            UiKit.Hide(menu);
-        }, fontSize: 40f);
+        UiKit.Button(scene, "Resume", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -170), "RESUME", ButtonStyle.Primary, Resume, fontSize: 40f);
         UiKit.Button(scene, "Settings", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -290), "SETTINGS", ButtonStyle.Secondary, openSettings, fontSize: 40f);
         UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -410), "GARAGE", ButtonStyle.Secondary, () =>
         {
@@ -63,6 +61,6 @@ public static class DrivingHud
             controller.gogarage();
         }, fontSize: 40f);
 
-        return new Parts(root, gas, pedal, menu, hint);
+        return new Parts(root, gas, pedal, menu, hint, Pause);
     }
 }

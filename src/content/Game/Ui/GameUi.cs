@@ -11,7 +11,7 @@ public static class GameUi
     public sealed record Parts(
         SceneObject Canvas, GarageScreen.Parts Garage, SettingsScreen.Parts Settings, LevelsScreen.Parts Levels,
         RewardsScreen.Parts Rewards, DrivingHud.Parts Hud, SceneObject GoldDialog, SceneObject DriftBanner, SceneObject DriftStatus,
-        SceneObject AdCountdown, Dialogs.SuggestionParts Suggestion, LevelGuide Guide);
+        SceneObject AdCountdown, Dialogs.SuggestionParts Suggestion, LevelGuide Guide, NoticeDisplay Notices, ResumeCount Count, DialogKeys Keys);
 
     public static Parts Build(Scene scene, code controller, admanager ads, SceneNode? hudParent, int levels, SceneObject[] beacons)
     {
@@ -45,10 +45,20 @@ public static class GameUi
         paint = PaintScreen.Build(scene, n, controller);
         specs = SpecsScreen.Build(scene, n, controller);
         settings = SettingsScreen.Build(scene, n, controller);
-        var gold = Dialogs.Reward(scene, n, controller, ads);
+        var count = Dialogs.Count(scene, n, hud.PauseMenu);
+        var gold = Dialogs.Reward(scene, n, controller, ads, count);
         var (banner, status) = Dialogs.DriftBanner(scene, n);
         var countdown = Dialogs.AdCountdown(scene, n);
         var suggestion = Dialogs.Suggestion(scene, n, controller);
+        var keys = canvas.AddComponent<DialogKeys>(k =>
+        {
+            k.Dialogs = [.. canvas.GetComponentsInChildren<ModalDialog>(includeInactive: true), .. hud.Root.GetComponentsInChildren<ModalDialog>(includeInactive: true)];
+            k.Driving = () => controller.drvcamera.ActiveInHierarchy && !controller.garageui.ActiveSelf;
+            k.Pause = hud.Pause;
+        });
+        var notices = NoticeDisplay.Build(scene, null);
+        notices.Avoid = [banner];
+        notices.Dialogs = keys;
 
         var guideHost = scene.CreateObject("LevelGuide", n);
         var guide = guideHost.AddComponent<LevelGuide>(g =>
@@ -59,6 +69,6 @@ public static class GameUi
             g.Status = levelList.Status;
             g.Hint = hud.Hint;
         });
-        return new Parts(canvas, garage, settings, levelList, rewards, hud, gold, banner, status, countdown, suggestion, guide);
+        return new Parts(canvas, garage, settings, levelList, rewards, hud, gold, banner, status, countdown, suggestion, guide, notices, count, keys);
     }
 }

@@ -64,6 +64,12 @@ public static class RewardsScreen
             f.Placeholder = "ENTER CODE";
             f.CharacterLimit = 24;
         });
+        // Enter redeems what was typed, as the button does.
+        root.GetComponent<ModalDialog>()!.Confirm = () =>
+        {
+            if (input.Text.Length > 0) controller.oncoin();
+            else UiKit.Hide(root);
+        };
         UiKit.Button(scene, "Redeem", p, new Vector2(0, 1), new Vector2(260, 88), new Vector2(910, y3), "REDEEM", ButtonStyle.Primary, controller.oncoin, fontSize: 32f, pivot: new Vector2(0, 0.5f));
 
         return new Parts(root, instagram, youtube, tiktok, telegram, input, sharePrompt, shareMark);

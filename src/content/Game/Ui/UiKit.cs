@@ -122,11 +122,20 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A full-screen modal: a dimmed backdrop that swallows clicks, holding a centred panel.</summary>
-    public static (SceneObject Root, SceneObject Panel) Modal(Scene scene, string name, SceneNode parent, Vector2 size, string title, Action close)
+    /// <summary>
+    /// A full-screen modal: a dimmed backdrop that swallows clicks, holding a centred panel. Esc closes it like its
+    /// close button; Enter runs <paramref name="confirm"/> (closes it when none is given).
+    /// </summary>
+    public static (SceneObject Root, SceneObject Panel) Modal(Scene scene, string name, SceneNode parent, Vector2 size, string title, Action close,
+        Action? confirm = null)
     {
         var root = Stretch(scene, name, parent);
         Image(root, Dim);
+        root.AddComponent<ModalDialog>(d =>
+        {
+            d.Close = close;
+            d.Confirm = confirm;
+        });
         var panel = Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), size, Vector2.Zero, title, ModalColour);
         Button(scene, "Close", panel.Node, new Vector2(1f, 1f), new Vector2(84, 84), new Vector2(-22, -22), null, ButtonStyle.Icon, close, "cross", pivot: new Vector2(1f, 1f));
         root.SetActive(false);

@@ -1,0 +1,55 @@
+namespace Curbside.Platform;
+
+/// <summary>How a notice reads: plain news, something gained, something refused, or a card over the whole screen.</summary>
+public enum NoticeKind
+{
+    /// <summary>Plain news, such as a link being opened.</summary>
+    Info,
+
+    /// <summary>Something gained or done: coins paid, a car bought.</summary>
+    Success,
+
+    /// <summary>Something refused or not possible now, and what to do about it.</summary>
+    Warning,
+
+    /// <summary>A card over the whole screen that fades away, for a change of scene.</summary>
+    Card,
+}
+
+/// <summary>One message for the player.</summary>
+/// <param name="Text">The words shown.</param>
+/// <param name="Kind">How they read.</param>
+/// <param name="Seconds">How long they stay on screen, in real seconds.</param>
+public readonly record struct Notice(string Text, NoticeKind Kind, float Seconds);
+
+/// <summary>
+/// Short messages for the player, posted by whatever has something to say and shown by the scene's notice display.
+/// Notices posted while no display takes them (before the scene is up) wait for one.
+/// </summary>
+public sealed class NoticeBoard
+{
+    /// <summary>Seconds a notice stays up unless it says otherwise.</summary>
+    public const float DefaultSeconds = 3f;
+
+    /// <summary>Notices kept while nothing takes them; older ones give way.</summary>
+    public const int MaxWaiting = 8;
+
+    private readonly Queue<Notice> waiting = new();
+    private readonly List<Notice> history = new();
+
+    /// <summary>Every notice posted in this run, oldest first (for tests and logs).</summary>
+    public IReadOnlyList<Notice> History => history;
+
+    /// <summary>Posts <paramref name="text"/>; empty text is ignored.</summary>
+    public void Post(string text, NoticeKind kind = NoticeKind.Info, float seconds = DefaultSeconds)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return;
+        var notice = new Notice(text, kind, float.IsFinite(seconds) && seconds > 0 ? seconds : DefaultSeconds);
+        history.Add(notice);
+        if (waiting.Count == MaxWaiting) waiting.Dequeue();
+        waiting.Enqueue(notice);
+    }
+
+    /// <summary>Takes the oldest notice not yet shown.</summary>
+    public bool TryTake(out Notice notice) => waiting.TryDequeue(out notice);
+}
