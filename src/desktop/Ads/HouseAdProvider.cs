@@ -5,21 +5,22 @@ namespace Curbside.Desktop.Ads;
 /// <summary>
 /// The desktop's advertising service: the game's own adverts, drawn by the host over the game. Showing never blocks;
 /// an advert can be closed after a short countdown and the next one is ready after a cooldown. Time is real time
-/// that the host feeds in, so a paused game still counts down.
+/// that the host feeds in. Interstitials, which come unasked, keep to time played: at most one every
+/// <see cref="InterstitialCooldown"/> seconds, not counting the time adverts are on screen.
 /// </summary>
 public sealed class HouseAdProvider : AdProvider
 {
     /// <summary>Seconds before the close button of each kind appears.</summary>
     public const double InterstitialCountdown = 3, RewardedCountdown = 5;
 
-    /// <summary>Seconds after an advert closes before the next of its kind is ready.</summary>
-    public const double InterstitialCooldown = 45, RewardedCooldown = 20;
+    /// <summary>Seconds after an advert closes before the next of its kind is ready (played seconds for interstitials).</summary>
+    public const double InterstitialCooldown = 180, RewardedCooldown = 20;
 
-    /// <summary>Seconds after start-up before the first interstitial is ready.</summary>
-    public const double FirstInterstitialDelay = 30;
+    /// <summary>Played seconds after start-up before the first interstitial is ready.</summary>
+    public const double FirstInterstitialDelay = 180;
 
     private bool initialized;
-    private double now;
+    private double now, played;
     private double interstitialReadyAt = double.MaxValue, rewardedReadyAt = double.MaxValue;
     private int interstitialIndex, rewardedIndex;
 
@@ -41,11 +42,11 @@ public sealed class HouseAdProvider : AdProvider
     {
         if (initialized) return;
         initialized = true;
-        interstitialReadyAt = now + FirstInterstitialDelay;
+        interstitialReadyAt = played + FirstInterstitialDelay;
         rewardedReadyAt = now;
     }
 
-    public override bool isInterstitialReady() => initialized && !IsShowing && now >= interstitialReadyAt;
+    public override bool isInterstitialReady() => initialized && !IsShowing && played >= interstitialReadyAt;
     public override bool isRewardedReady() => initialized && !IsShowing && now >= rewardedReadyAt;
 
     public override void showInterstitial()
@@ -66,6 +67,7 @@ public sealed class HouseAdProvider : AdProvider
         if (!(seconds > 0) || double.IsInfinity(seconds)) return;
         now += seconds;
         if (Showing is not null) ShownFor += seconds;
+        else played += seconds;
     }
 
     /// <summary>Closes the advert once its countdown is over; true when it closed.</summary>
@@ -73,7 +75,7 @@ public sealed class HouseAdProvider : AdProvider
     {
         if (!CanClose) return false;
         if (ShowingKind == HouseAdKind.Rewarded) rewardedReadyAt = now + RewardedCooldown;
-        else interstitialReadyAt = now + InterstitialCooldown;
+        else interstitialReadyAt = played + InterstitialCooldown;
         Showing = null;
         ShowingKind = null;
         ShownFor = 0;

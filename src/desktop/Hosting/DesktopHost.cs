@@ -69,7 +69,8 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             houseAds?.Advance(dt);
             clipboard?.Advance(dt);
             storeNotice.Advance(dt);
-            engine.Update(dt);
+            // The game holds still under an advert: no time passes for it until the advert closes.
+            engine.Update(withheld ? 0f : dt);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
             var scene = engine.ActiveScene;
@@ -78,9 +79,11 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             painter.Paint(scene, w, h);
             shareNotice?.Paint(w, h);
             storeNotice.Paint(painter, w, h);
-            if (player is null) overlay?.Run(w, h);
-            else overlay?.Run(w, h, player.WindowPointer, player.PressedThisFrame,
-                player.Holds(frames + 1, Key.Escape) || poller.WasPressed(KeyboardKey.Escape));
+            bool escape = poller.WasPressed(KeyboardKey.Escape) || player?.Holds(frames + 1, Key.Escape) == true;
+            bool enter = poller.WasPressed(KeyboardKey.Enter) || poller.WasPressed(KeyboardKey.KpEnter) || player?.Holds(frames + 1, Key.Enter) == true;
+            overlay?.Run(w, h, player is null
+                ? new AdInput(poller.WindowPointer, poller.LeftPressed, escape, enter)
+                : new AdInput(player.WindowPointer, player.PressedThisFrame, escape, enter));
             frames++;
             bool last = endFrame is { } n && frames >= n;
             if (capture) SaveF12();

@@ -33,7 +33,7 @@ public sealed class InputPoller
     private readonly ClickRecovery[] recoveries = [new(), new(), new()]; // left, right, middle
     private readonly Touch[] one = new Touch[1];
     private readonly System.Text.StringBuilder typed = new();
-    private bool withheld;
+    private bool withheld, leftWasDown;
 
     /// <param name="rawButtons">The display server's own count of button presses, where there is one: it brings back
     /// clicks shorter than a frame.</param>
@@ -42,6 +42,15 @@ public sealed class InputPoller
         this.state = state;
         this.rawButtons = rawButtons;
     }
+
+    /// <summary>
+    /// Whether the left button went down this frame, clicks shorter than a frame brought back; read while the game's
+    /// input is withheld too, for what covers the game (an advert).
+    /// </summary>
+    public bool LeftPressed { get; private set; }
+
+    /// <summary>The pointer in window pixels, origin top left.</summary>
+    public Vector2 WindowPointer { get; private set; }
 
     /// <summary>Whether the key went down since the last frame, however briefly it was held.</summary>
     public bool WasPressed(Raylib_cs.KeyboardKey key) => pressed.Contains(key);
@@ -59,6 +68,7 @@ public sealed class InputPoller
         int height = GetScreenHeight();
         state.ScreenSize = new Vector2(GetScreenWidth(), height);
         var raw = GetMousePosition();
+        WindowPointer = raw;
         var position = new Vector2(raw.X, height - raw.Y);
         var rawDelta = GetMouseDelta();
         var delta = new Vector2(rawDelta.X, -rawDelta.Y);
@@ -67,10 +77,13 @@ public sealed class InputPoller
 
         Span<int> presses = stackalloc int[3];
         rawButtons?.Take(presses);
+        bool counting = rawButtons is not null && IsWindowFocused() && IsCursorOnScreen();
 
         if (withhold)
         {
-            foreach (var recovery in recoveries) recovery.Next(false, false, 0, counting: false);
+            // The left button still counts for what covers the game; the others are let go.
+            Left(recoveries[0].Next(IsMouseButtonDown(Buttons[0]), IsMouseButtonPressed(Buttons[0]), presses[0], counting));
+            for (int i = 1; i < recoveries.Length; i++) recoveries[i].Next(false, false, 0, counting: false);
             if (!withheld) ReleaseAll(position);
             else SetTouch(null);
             withheld = true;
@@ -81,13 +94,13 @@ public sealed class InputPoller
 
         state.MouseDelta = delta;
         state.ScrollDelta = GetMouseWheelMove();
-        bool counting = rawButtons is not null && IsWindowFocused() && IsCursorOnScreen();
         for (int i = 0; i < Buttons.Length; i++)
         {
             bool down = IsMouseButtonDown(Buttons[i]);
             if (i < recoveries.Length) down = recoveries[i].Next(down, IsMouseButtonPressed(Buttons[i]), presses[i], counting);
             state.SetMouseButton(i, down);
         }
+        Left(state.GetMouseButton(0));
 
         SetTouch(touch.Next(state.GetMouseButton(0), position, delta));
 
@@ -103,6 +116,12 @@ public sealed class InputPoller
         if (typed.Length > 0) state.AddText(typed.ToString());
 
         PollGamepad();
+    }
+
+    private void Left(bool down)
+    {
+        LeftPressed = down && !leftWasDown;
+        leftWasDown = down;
     }
 
     private void PollGamepad()

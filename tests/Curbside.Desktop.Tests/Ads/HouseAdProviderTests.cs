@@ -47,6 +47,40 @@ public sealed class HouseAdProviderTests
     }
 
     [Fact]
+    public void Interstitials_come_at_most_once_every_three_minutes_of_play_whatever_asks_for_them()
+    {
+        var ads = new HouseAdProvider();
+        ads.initialize();
+        int shown = 0;
+        // Twenty minutes of a game that asks for an interstitial every second (as every garage return and time of
+        // day would), watching a rewarded advert now and then.
+        for (int second = 0; second < 20 * 60; second++)
+        {
+            ads.showInterstitial();
+            if (second % 100 == 50) ads.showRewarded();
+            if (ads.ShowingKind == HouseAdKind.Interstitial && ads.ShownFor == 0) shown++;
+            ads.Advance(1);
+            if (ads.CanClose) ads.Close();
+        }
+        Assert.InRange(shown, 5, 6);
+        Assert.Equal(180, HouseAdProvider.InterstitialCooldown);
+    }
+
+    [Fact]
+    public void Time_with_an_advert_on_screen_is_not_play()
+    {
+        var ads = new HouseAdProvider();
+        ads.initialize();
+        ads.Advance(HouseAdProvider.FirstInterstitialDelay - 10);
+        ads.showRewarded();
+        ads.Advance(60); // the player leaves the rewarded card up for a minute
+        Assert.True(ads.Close());
+        Assert.False(ads.isInterstitialReady());
+        ads.Advance(10);
+        Assert.True(ads.isInterstitialReady());
+    }
+
+    [Fact]
     public void A_rewarded_advert_is_ready_at_once_and_again_after_its_cooldown_with_the_next_card()
     {
         var ads = new HouseAdProvider();
