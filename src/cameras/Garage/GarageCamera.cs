@@ -192,6 +192,29 @@ public sealed class GarageCamera : Component
         isTargetReset = true;
     }
 
+    /// <summary>The point the camera returns to on <see cref="ResetTarget"/>.</summary>
+    public Vector3 DefaultTarget => defaultTargetPosition;
+
+    /// <summary>
+    /// Moves the point the camera orbits, and the one it returns to, to <paramref name="point"/>, so that the view can
+    /// show a car wherever it stands. With <paramref name="jump"/> the camera moves along at once, keeping its angle
+    /// and distance; otherwise the target glides there and the camera orbits after it.
+    /// </summary>
+    public void Refocus(Vector3 point, bool jump)
+    {
+        var shift = point - defaultTargetPosition;
+        defaultTargetPosition = point;
+        desiredTargetPosition += shift;
+        if (jump)
+        {
+            currentTargetPosition += shift;
+            position += shift;
+            Node.Position += shift;
+            if (target.Exists()) target!.Position = currentTargetPosition;
+        }
+        else timerResetTime = MathF.Max(timerResetTime, 2f);
+    }
+
     /// <summary>Focuses on a part of the car: <paramref name="rot"/> holds pitch (x) and yaw (y) in degrees.</summary>
     public void SetTargetAndRotation(Vector3 rot, SceneNode _target)
     {

@@ -39,6 +39,7 @@ public static class GameComposer
         MapBorder.BuildTriggers(scene, world.Root.Node, controller);
 
         var g = ui.Garage;
+        g.Root.AddComponent<GarageFocus>(f => f.controller = controller);
         var s = ui.Settings;
         var r = ui.Rewards;
         controller.lightingasstation = world.GasStationLights;

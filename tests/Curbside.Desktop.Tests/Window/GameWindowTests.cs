@@ -67,16 +67,16 @@ public sealed class GameWindowTests
         var shots = Play(
             "at 60 screenshot car.png; at 62 click UI/GarageUI/Rewards; at 66 click UI/Rewards/Panel/PromoCode; at 68 type BluePelican; " +
             "at 70 click UI/Rewards/Panel/Redeem; at 74 click UI/Rewards/Panel/Close; at 80 screenshot rich.png; " +
-            "at 82 click UI/GarageUI/BuyPanel/Drive; hold key W from 84 to 200; at 202 click DrivingCamera/GameHUD/Back; at 230 screenshot empty.png",
-            "car", "rich", "empty");
-        var (car, rich, empty) = (shots["car"], shots["rich"], shots["empty"]);
+            "at 82 click UI/GarageUI/BuyPanel/Drive; hold key W from 84 to 200; at 202 click DrivingCamera/GameHUD/Garage; at 230 screenshot back.png",
+            "car", "rich", "back");
+        var (car, rich, back) = (shots["car"], shots["rich"], shots["back"]);
 
-        // The middle of the picture: the car stands there, and once it has been driven off the bare turntable shows.
+        // The middle of the picture: the car covers most of the turntable, and stands there again after the garage button.
         var middle = Fraction(0.36f, 0.45f, 0.6f, 0.7f);
         static bool Turntable(Color c) => c.B > c.R + 15 && Picture.Luma(c) < 110;
-        Assert.True(MeanDifference(car, empty, middle) > 20, $"the middle changes by {MeanDifference(car, empty, middle):0.0} when the car leaves");
-        int bare = Count(empty, middle, Turntable), covered = Count(car, middle, Turntable);
-        Assert.True(bare > covered * 1.5f, $"turntable pixels: {covered} with the car, {bare} without");
+        int area = (middle.X1 - middle.X0) * (middle.Y1 - middle.Y0);
+        Assert.True(Count(car, middle, Turntable) < area / 2, $"turntable pixels: {Count(car, middle, Turntable)} of {area}");
+        Assert.True(MeanDifference(car, back, middle) < 20, $"the middle differs by {MeanDifference(car, back, middle):0.0} after the return");
 
         // The balance label: "3" at first, "3003" after the promo code, in light digits on the dark wallet.
         var balance = Canvas(132, 40, 270, 120);
