@@ -24,14 +24,17 @@ public static class GameComposer
         var world = GameWorld.Build(scene, palette);
         var light = Lighting.Environment.Build(scene, engine, world.Lightmap);
 
-        // The controller and the advert wrapper come first so that buttons can call them; their references are
+        // The driving rig comes before the controller, so that its camera, dashboard and controls have started by
+        // the time the controller's start-up switches the rig off: the first DRIVE then shows a finished view at once.
+        var driving = service.CreateRig(scene);
+
+        // The controller and the advert wrapper come next so that buttons can call them; their references are
         // all set below, before the scene's creation moments run.
         var game = scene.CreateObject("Game");
         var ads = game.AddComponent<admanager>();
         var controller = game.AddComponent<code>();
 
         var garage = GarageRig.Build(scene);
-        var driving = service.CreateRig(scene);
         var ui = GameUi.Build(scene, controller, ads, driving.Object.Node, ParkingLot.LevelCount, [.. world.Lot.Beacons]);
         service.UseGasControls(ui.Hud.Gas, ui.Hud.GasPedal);
 

@@ -30,6 +30,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         using var renderer = new SceneRenderer();
         using var fonts = new FontLibrary();
         var painter = new UiPainter(fonts, renderer.Resources);
+        renderer.Prepare(engine.ActiveScene);
         var houseAds = services.Ads as HouseAdProvider;
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
         var clipboard = services.Share as ClipboardShareTarget;

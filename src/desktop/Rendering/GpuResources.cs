@@ -6,8 +6,9 @@ using PlatformTexture = Curbside.Platform.Texture;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of meshes, textures and cubemaps, made on first use and kept in the assets' renderer slots.
-/// Meshes that have not been drawn for a while are released, so rebuilt scenes do not pile up GPU memory.
+/// GPU copies of meshes, textures and cubemaps, made on first use (or all at once by <see cref="Prepare"/>) and kept
+/// in the assets' renderer slots. Meshes that no surface of the scene draws any more are released after a while, so
+/// rebuilt scenes do not pile up GPU memory.
 /// </summary>
 public sealed unsafe class GpuResources : IDisposable
 {
@@ -20,10 +21,13 @@ public sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
-    public void BeginFrame(int frameNumber)
+    /// <param name="inUse">The scene's surfaces: their meshes stay, however long they go undrawn.</param>
+    public void BeginFrame(int frameNumber, Registry<RenderSurface>? inUse = null)
     {
         frame = frameNumber;
         if (frame % 300 != 0) return;
+        if (inUse is not null)
+            foreach (var s in inUse) Touch(s.Mesh);
         for (int i = meshes.Count - 1; i >= 0; i--)
         {
             var m = meshes[i];
@@ -32,6 +36,33 @@ public sealed unsafe class GpuResources : IDisposable
             meshes[i] = meshes[^1];
             meshes.RemoveAt(meshes.Count - 1);
         }
+    }
+
+    /// <summary>
+    /// Uploads now what the surfaces will draw: their meshes with every level of detail, and their materials'
+    /// textures, so that the first look at any part of the scene does not stall on uploads.
+    /// </summary>
+    public void Prepare(Registry<RenderSurface> surfaces, IEnumerable<LightmapData> lightmaps)
+    {
+        foreach (var s in surfaces)
+        {
+            if (s.Mesh is { } mesh)
+            {
+                Mesh(mesh);
+                foreach (var lod in mesh.Lods) Mesh(lod.Mesh);
+            }
+            if (s.SharedMaterial?.Texture is { } texture) Texture(texture);
+        }
+        foreach (var map in lightmaps)
+            if (map?.Lightmap is { } texture) Texture(texture);
+    }
+
+    private void Touch(Curbside.Platform.Mesh? mesh)
+    {
+        if (mesh is null) return;
+        if (mesh.RendererData is GpuMesh g) g.LastUsedFrame = frame;
+        foreach (var lod in mesh.Lods)
+            if (lod.Mesh.RendererData is GpuMesh l) l.LastUsedFrame = frame;
     }
 
     public GpuMesh Mesh(Curbside.Platform.Mesh mesh)

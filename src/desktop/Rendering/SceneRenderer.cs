@@ -58,10 +58,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Uploads everything the scene's surfaces draw, before its first frame is shown.</summary>
+    public void Prepare(Scene scene) => gpu.Prepare(scene.Rendering.Surfaces, scene.RenderSettings.Lightmaps);
+
     public void Draw(Scene scene, int width, int height)
     {
         frame++;
-        gpu.BeginFrame(frame);
+        gpu.BeginFrame(frame, scene.Rendering.Surfaces);
         Triangles = 0;
         DrawCalls = 0;
         if (!ReferenceEquals(scene, lastScene))

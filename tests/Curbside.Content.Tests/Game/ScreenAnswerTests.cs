@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Content.Game.Ui;
 using Curbside.Game;
 using Curbside.Platform;
@@ -117,6 +118,21 @@ public class ScreenAnswerTests
         game.Host.RunSeconds(NoticeBoard.DefaultSeconds + 0.2f);
         Assert.Empty(display.ShownTexts);
         Assert.False(game.Active("Notices/Notice0"));
+    }
+
+    [Fact]
+    public void The_frame_that_starts_the_first_drive_already_shows_the_driving_view()
+    {
+        var game = new GameHarness();
+        game.Click($"{Garage}/BuyPanel/Drive");
+        var car = game.Controller.car.Node;
+        var camera = game.Scene.Find("DrivingCamera")!.Node;
+        Assert.InRange(Vector3.Distance(camera.Position, car.Position), 2f, 12f);
+        Assert.True(Vector3.Dot(camera.Forward, car.Position - camera.Position) > 0, "the camera looks away from the car");
+        // One set of steering controls, the one chosen (arrows on a fresh store), and a running engine on the dashboard.
+        string controls = "DrivingCamera/HUD/Controls";
+        Assert.Equal([true, false, false, false], new[] { "Arrows", "Tilt", "Wheel", "Joystick" }.Select(g => game.Active($"{controls}/{g}")));
+        Assert.NotEqual("0 rpm", game.Scene.Find("DrivingCamera/HUD/Dashboard/Rpm")!.GetComponent<UIText>()!.Text);
     }
 
     private static string Caption(GameHarness game, string button) =>

@@ -185,4 +185,29 @@ public sealed class DrawingTests(WindowSession window)
         Assert.True(Blended(5) > hard * 3 + 50, "high blends the edge pixels");
         Assert.True(Blended(6) > hard * 3 + 50, "ultra blends the edge pixels");
     }
+
+    [WindowFact]
+    public void Meshes_are_uploaded_before_the_first_frame_and_kept_while_a_surface_draws_them_however_long_unseen()
+    {
+        var kept = ShowcaseMeshes.Box("kept");
+        var gone = ShowcaseMeshes.Box("gone");
+        var host = window.Host(scene =>
+        {
+            TopDown(scene);
+            Surface(scene, kept, MaterialAsset.Lit("a", ColorF.White), new Vector3(0, 0, 5000), Vector3.One); // far out of sight
+            Surface(scene, gone, MaterialAsset.Lit("b", ColorF.White), Vector3.Zero, Vector3.One);
+        });
+        window.Run(() =>
+        {
+            using var gpu = new GpuResources();
+            gpu.Prepare(host.Scene.Rendering.Surfaces, []);
+            Assert.True(kept.RendererData is GpuMesh && gone.RendererData is GpuMesh, "not uploaded by the preparation");
+            host.Scene.Find("gone")!.Destroy();
+            host.Tick();
+            for (int frame = 1; frame <= GpuResources.MeshIdleFrames + 600; frame++) gpu.BeginFrame(frame, host.Scene.Rendering.Surfaces);
+            Assert.Equal(1, gpu.MeshCount);
+            Assert.False(((GpuMesh)kept.RendererData!).Unloaded);
+            return 0;
+        });
+    }
 }
