@@ -211,6 +211,18 @@ public class RosterTests
         });
     }
 
+    [Fact]
+    public void Each_dearer_car_is_about_as_quick_to_a_hundred_or_quicker()
+    {
+        var times = new float[Cars.Count];
+        Parallel.For(0, Cars.Count, k => times[k] = CarPerformance.Sprint(Cars[k].Spec, DrivingPreset.Simulator));
+        var problems = new List<string>();
+        if (times[0] < times.Max() - 0.3f) problems.Add($"the free {Cars[0].Name} takes {F(times[0])} s, the slowest {F(times.Max())} s");
+        for (int k = 1; k < Cars.Count; k++)
+            if (times[k] > times[k - 1] + 0.5f) problems.Add($"{Cars[k].Name} ({Cars[k].Price}) takes {F(times[k])} s after {Cars[k - 1].Name} ({Cars[k - 1].Price}) at {F(times[k - 1])} s");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static float Angle(float degrees)
     {
         degrees %= 360f;

@@ -24,23 +24,21 @@ public static class CarSpecs
         };
         float bodyHeight = model.Size.Y;
         float track = model.Wheels[1].X - model.Wheels[0].X;
-        var (idle, peakTorqueRpm, peakPowerRpm, redline) = f.Electric ? (300f, 1500f, 6500f, 16000f) : Revs(entry);
-        float peakTorque = f.PowerKw * 1000f / (peakPowerRpm * MathF.PI / 30f) * (f.Electric ? 1.5f : 1.25f);
+        var (idle, peakTorqueRpm, peakPowerRpm, redline) = Revs(entry);
+        float peakTorque = f.PowerKw * 1000f / (peakPowerRpm * MathF.PI / 30f) * 1.25f;
         return basis with
         {
             Name = entry.Name,
             Mass = f.Mass,
             BodySize = new Vector3(p.Width * 0.96f, bodyHeight * 0.92f, p.Length * 0.97f),
             GroundClearance = p.Clearance,
-            CenterOfMass = new Vector3(0f, p.Clearance + bodyHeight * 0.3f, p.AxleShift * p.Length),
+            CenterOfMass = new Vector3(0f, p.Clearance + bodyHeight * 0.3f, p.AxleShift * p.Length - RearBias(entry.Design.Shape) * p.Wheelbase),
             Wheelbase = p.Wheelbase,
             Track = track,
             AxleOffset = p.AxleShift * p.Length,
             WheelRadius = p.WheelRadius,
             WheelWidth = p.TyreWidth,
-            // A motor held back lightly off the pedal; an engine drags as its class does.
-            Engine = EngineSpec.Typical(peakTorque, peakTorqueRpm, f.PowerKw, peakPowerRpm, idle, redline)
-                with { EngineBraking = f.Electric ? 0.1f : basis.Engine.EngineBraking },
+            Engine = Engine(f, peakTorque, peakTorqueRpm, peakPowerRpm, idle, redline, basis.Engine.EngineBraking),
             Gearbox = Gearbox(f),
             Drive = f.Drive switch { Drive.Front => DriveLayout.FrontWheelDrive, Drive.Rear => DriveLayout.RearWheelDrive, _ => DriveLayout.AllWheelDrive },
             TopSpeedKmh = f.TopSpeedKmh,
@@ -50,6 +48,27 @@ public static class CarSpecs
             Downforce = f.TopSpeedKmh > 280f ? basis.Downforce + (f.TopSpeedKmh - 280f) / 200f : basis.Downforce,
         };
     }
+
+    /// <summary>
+    /// An engine with its class's torque curve and drag, or a motor with its full torque up to a third of its
+    /// top speed and its peak power above, held back lightly off the pedal.
+    /// </summary>
+    private static EngineSpec Engine(CarFigures f, float peakTorque, float peakTorqueRpm, float peakPowerRpm, float idle, float redline, float engineBraking)
+    {
+        if (!f.Electric)
+            return EngineSpec.Typical(peakTorque, peakTorqueRpm, f.PowerKw, peakPowerRpm, idle, redline) with { EngineBraking = engineBraking };
+        const float maxRpm = 16000f;
+        float torque = f.PowerKw * 1000f / (maxRpm / 3f * MathF.PI / 30f);
+        return EngineSpec.Electric(f.PowerKw, torque, maxRpm) with { EngineBraking = 0.1f };
+    }
+
+    /// <summary>How far behind the middle of the wheelbase the weight sits, as a share of it: a mid-engined car carries its engine over the rear wheels.</summary>
+    private static float RearBias(BodyShape shape) => shape switch
+    {
+        BodyShape.Supercar => 0.08f,
+        BodyShape.SportsCar or BodyShape.Coupe or BodyShape.Muscle => 0.03f,
+        _ => 0f,
+    };
 
     private static (float Idle, float TorqueRpm, float PowerRpm, float Redline) Revs(CarEntry entry) => entry.Design.Shape switch
     {
@@ -68,6 +87,8 @@ public static class CarSpecs
         float first = 3.6f, top = n >= 7 ? 0.65f : 0.8f;
         var ratios = new float[n];
         for (int k = 0; k < n; k++) ratios[k] = first * MathF.Pow(top / first, k / (float)(n - 1));
-        return new GearboxSpec { Ratios = ratios, ShiftTime = f.PowerKw > 350f ? 0.1f : 0.18f };
+        // The stronger the car, the quicker its box: from a lazy 0.2 s in an old saloon to 0.08 s in a supercar.
+        float shift = 0.2f - 0.12f * Math.Clamp((f.PowerKw - 80f) / 420f, 0f, 1f);
+        return new GearboxSpec { Ratios = ratios, ShiftTime = shift };
     }
 }

@@ -197,7 +197,7 @@ public sealed class CarVehicle : Vehicle
 
         float dt = Time.FixedDeltaTime;
         pedalRamp.ThrottleGain = tuning!.KeyThrottleGain(preset.PowerScale);
-        var pedals = pedalRamp.Shape(input, dt);
+        var pedals = pedalRamp.Shape(input, dt, ForwardSpeed);
         float throttle, brake;
         if (isControllable)
         {

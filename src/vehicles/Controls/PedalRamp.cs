@@ -22,20 +22,29 @@ public sealed class PedalRamp
     public const float BrakeRise = 0.15f;
 
     /// <summary>After a key has been held this long (s), the throttle goes on to the floor at <see cref="FloorRate"/>.</summary>
-    public const float NudgeTime = 0.35f;
+    public const float NudgeTime = 0.25f;
 
     /// <summary>Throttle per second added once a key is held past <see cref="NudgeTime"/>.</summary>
-    public const float FloorRate = 2.5f;
+    public const float FloorRate = 6f;
+
+    /// <summary>Above this speed (m/s) a held key is past nudging: the throttle goes to the floor at <see cref="MovingRate"/>.</summary>
+    public const float NudgeSpeed = 1.2f;
+
+    /// <summary>Throttle per second added while a key is held above <see cref="NudgeSpeed"/>.</summary>
+    public const float MovingRate = 6f;
 
     private float forward, back, forwardHeld;
 
     /// <summary>Scales the throttle a key gives in its first moments (0..1]: 1 for an ordinary car, less for a strong one.</summary>
     public float ThrottleGain { get; set; } = 1f;
 
-    /// <summary>The pedals as the car should take them after <paramref name="dt"/> seconds more of <paramref name="input"/>.</summary>
-    public DriverInput Shape(ControlInput input, float dt)
+    /// <summary>
+    /// The pedals as the car should take them after <paramref name="dt"/> seconds more of <paramref name="input"/>,
+    /// the car moving at <paramref name="speed"/> (m/s, either way).
+    /// </summary>
+    public DriverInput Shape(ControlInput input, float dt, float speed = 0f)
     {
-        forward = FollowThrottle(input.Digital.Forward > 0.5f, dt);
+        forward = FollowThrottle(input.Digital.Forward > 0.5f, dt, MathF.Abs(speed) > NudgeSpeed);
         back = Follow(back, input.Digital.Back, BrakeStart, BrakeRise, dt);
         var a = input.Analogue.Sanitized();
         var d = input.Digital.Sanitized();
@@ -49,7 +58,7 @@ public sealed class PedalRamp
     /// <summary>Lifts both pedals (the car was handed back or its input stopped).</summary>
     public void Reset() => forward = back = forwardHeld = 0f;
 
-    private float FollowThrottle(bool pressed, float dt)
+    private float FollowThrottle(bool pressed, float dt, bool moving)
     {
         if (!pressed)
         {
@@ -60,7 +69,8 @@ public sealed class PedalRamp
         float gain = Math.Clamp(ThrottleGain, 0.05f, 1f);
         float gentle = gain * MathF.Min(1f, ThrottleStart + (1f - ThrottleStart) * forwardHeld / ThrottleRise);
         float floor = MathF.Max(0f, forwardHeld - NudgeTime) * FloorRate;
-        return MathF.Min(1f, gentle + floor);
+        float next = MathF.Max(gentle + floor, moving ? forward + MovingRate * dt : 0f);
+        return MathF.Min(1f, next);
     }
 
     private static float Follow(float current, float pressed, float start, float rise, float dt)

@@ -60,6 +60,22 @@ public sealed record EngineSpec
         TorqueCurve = Curve(peakTorqueNm, peakTorqueRpm, peakPowerKw, peakPowerRpm, idleRpm, redlineRpm),
     };
 
+    /// <summary>
+    /// An electric motor: its full torque from standstill up to the speed where it reaches
+    /// <paramref name="peakPowerKw"/>, then that power held (torque falling as the speed rises) up to
+    /// <paramref name="maxRpm"/>. Its peak power is the figure given.
+    /// </summary>
+    public static EngineSpec Electric(float peakPowerKw, float peakTorqueNm, float maxRpm, float idleRpm = 300f)
+    {
+        float baseRpm = peakPowerKw * 1000f / peakTorqueNm * (30f / MathF.PI);
+        var points = new List<TorquePoint> { new(idleRpm, peakTorqueNm) };
+        // Short steps along the constant-power line, so straight lines between the points stay close to it.
+        for (float rpm = MathF.Max(baseRpm, idleRpm + 1f); rpm < maxRpm; rpm *= 1.12f)
+            points.Add(new(rpm, peakPowerKw * 1000f / (rpm * MathF.PI / 30f)));
+        points.Add(new(maxRpm, peakPowerKw * 1000f / (maxRpm * MathF.PI / 30f)));
+        return new EngineSpec { IdleRpm = idleRpm, RedlineRpm = maxRpm, TorqueCurve = points.ToArray() };
+    }
+
     private static TorquePoint[] Curve(float peakTorqueNm, float peakTorqueRpm, float peakPowerKw, float peakPowerRpm, float idleRpm, float redlineRpm)
     {
         float w = peakPowerRpm * MathF.PI / 30f;

@@ -4,6 +4,7 @@ using Curbside.Content.Cars;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Vehicles;
 
 namespace Curbside.Content.Game.Garage;
 
@@ -26,29 +27,17 @@ public sealed class CarInfoPanel : Component
         var entry = CarLineup.Find(Controller.carsnames[index]);
         if (entry is null) return;
         Name.Text = entry.DisplayName;
-        var f = entry.Figures;
-        Figures.Text = string.Create(CultureInfo.InvariantCulture, $"{f.PowerKw * 1.341f:0} HP   {f.TopSpeedKmh:0} KM/H   {DriveName(f)}");
-        var ratings = Ratings(entry);
+        var figures = GarageFigures.Of(entry);
+        Figures.Text = string.Create(CultureInfo.InvariantCulture, $"{figures.Horsepower:0} HP   {figures.TopSpeedKmh:0} KM/H   {DriveName(entry.Figures.Electric, figures.Drive)}");
+        var ratings = figures.Ratings;
         for (int k = 0; k < Bars.Length && k < ratings.Length; k++)
-            Bars[k].SizeDelta = new Vector2(BarWidth * Mathf.Clamp01(ratings[k]), Bars[k].SizeDelta.Y);
+            Bars[k].SizeDelta = new Vector2(BarWidth * ratings[k], Bars[k].SizeDelta.Y);
     }
 
-    private static string DriveName(CarFigures f) => f.Electric ? "ELECTRIC" : f.Drive switch
+    private static string DriveName(bool electric, DriveLayout drive) => electric ? "ELECTRIC" : drive switch
     {
-        Drive.Front => "FRONT DRIVE",
-        Drive.Rear => "REAR DRIVE",
+        DriveLayout.FrontWheelDrive => "FRONT DRIVE",
+        DriveLayout.RearWheelDrive => "REAR DRIVE",
         _ => "ALL WHEEL",
     };
-
-    /// <summary>Speed, acceleration and grip as fractions of the best in the garage.</summary>
-    public static float[] Ratings(CarEntry entry)
-    {
-        var f = entry.Figures;
-        return
-        [
-            (f.TopSpeedKmh - 120f) / (420f - 120f),
-            MathF.Sqrt(f.PowerKw / f.Mass * 1000f) / MathF.Sqrt(1200f / 1950f * 1000f),
-            (f.Grip - 0.8f) / (1.35f - 0.8f),
-        ];
-    }
 }

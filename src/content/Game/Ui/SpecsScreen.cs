@@ -4,6 +4,7 @@ using Curbside.Content.Cars;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Vehicles;
 
 namespace Curbside.Content.Game.Ui;
 
@@ -29,25 +30,16 @@ public static class SpecsScreen
         {
             var entry = (uint)controller.i < (uint)controller.carsnames.Length ? CarLineup.Find(controller.carsnames[controller.i]) : null;
             if (entry is null) return;
-            var f = entry.Figures;
+            var figures = GarageFigures.Of(entry);
             var c = CultureInfo.InvariantCulture;
-            values[0].Text = string.Format(c, "{0:0} HP", f.PowerKw * 1.341f);
-            values[1].Text = string.Format(c, "{0:0} KM/H", f.TopSpeedKmh);
-            values[2].Text = string.Format(c, "{0:0} KG", f.Mass);
-            values[3].Text = f.Drive switch { Drive.Front => "FRONT WHEELS", Drive.Rear => "REAR WHEELS", _ => "ALL WHEELS" };
-            values[4].Text = f.Electric ? "ELECTRIC" : string.Format(c, "{0}-SPEED AUTO", f.Gears);
-            values[5].Text = string.Format(c, "{0:0.0} S", Sprint(f));
+            values[0].Text = string.Format(c, "{0:0} HP", figures.Horsepower);
+            values[1].Text = string.Format(c, "{0:0} KM/H", figures.TopSpeedKmh);
+            values[2].Text = string.Format(c, "{0:0} KG", figures.Mass);
+            values[3].Text = figures.Drive switch { DriveLayout.FrontWheelDrive => "FRONT WHEELS", DriveLayout.RearWheelDrive => "REAR WHEELS", _ => "ALL WHEELS" };
+            values[4].Text = entry.Figures.Electric ? "ELECTRIC" : string.Format(c, "{0}-SPEED AUTO", figures.Gears);
+            values[5].Text = string.Format(c, "{0:0.0} S", figures.ZeroToHundred);
             UiKit.Show(root);
         }
         return new Parts(root, Open);
-    }
-
-    /// <summary>A rough sprint time from power to weight and grip, for comparing cars.</summary>
-    public static float Sprint(CarFigures f)
-    {
-        float powerToWeight = f.PowerKw / f.Mass * 1000f; // W/kg
-        float tractionLimited = 27.8f / (9.81f * MathF.Min(1.1f, f.Grip) * (f.Drive == Drive.All ? 0.95f : 0.6f));
-        float powerLimited = 0.5f * 27.8f * 27.8f / (powerToWeight * 0.55f);
-        return MathF.Max(2.2f, MathF.Max(tractionLimited, powerLimited) + 0.4f);
     }
 }
