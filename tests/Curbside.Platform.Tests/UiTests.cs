@@ -97,6 +97,8 @@ public class UiTests
             cover = f.Widget("cover", Middle, new Vector2(60, 60)).GetComponent<UIImage>()!;
         });
         var host = f.Host;
+        var sound = new RecordingSoundService();
+        host.Services.Sound = sound;
         host.ClickAt(host.CenterOf("UI/go") + new Vector2(50, 0));
         Assert.Equal((1, 0), (front, back));
         host.ClickAt(host.CenterOf("UI/back") + new Vector2(0, 150));
@@ -114,6 +116,8 @@ public class UiTests
         frontButton.Object.SetActive(false);
         host.Click("UI/back");
         Assert.Equal((2, 2), (front, back));
+        // Every click that reached a button sounded, and only those.
+        Assert.Equal(Enumerable.Repeat(SoundCue.Click, 4), sound.Cues);
     }
 
     [Fact]

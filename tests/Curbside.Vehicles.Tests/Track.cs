@@ -14,7 +14,7 @@ internal sealed class Track
     {
         Service = new VehicleService();
         Service.selectBehaviorPreset(preset);
-        Host = new TestHost(new Services { Vehicles = Service }) { FrameTime = frameTime };
+        Host = new TestHost(new Services { Vehicles = Service, Sound = Sound }) { FrameTime = frameTime };
         Host.Load(scene =>
         {
             if (ground) ProvingGround.AddGround(scene);
@@ -28,6 +28,9 @@ internal sealed class Track
     }
 
     public TestHost Host { get; }
+
+    /// <summary>The cues the car raised.</summary>
+    public RecordingSoundService Sound { get; } = new();
     public VehicleService Service { get; }
     public CarVehicle Car { get; private set; } = null!;
     public DrivingRig? Rig { get; private set; }

@@ -97,6 +97,7 @@ public sealed partial class code
         Prefs.SetInt(PrefKeys.Bought(i), 1);
         SetOwnedButtons(true);
         Say(Answers.Bought(price), NoticeKind.Success);
+        Services.Sound.Play(SoundCue.Purchase);
     }
 
     /// <summary>

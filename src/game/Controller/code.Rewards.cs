@@ -48,7 +48,7 @@ public sealed partial class code
             Say(Answers.GoOnline, NoticeKind.Warning);
             return;
         }
-        Coins.Add(Prefs, 1);
+        Coins.Add(Services, 1);
         prompt.SetActive(false);
         mark.SetActive(true);
         label.Text = followUp;
@@ -65,7 +65,7 @@ public sealed partial class code
             Say(Answers.GoOnline, NoticeKind.Warning);
             return;
         }
-        Coins.Add(Prefs, 1);
+        Coins.Add(Services, 1);
         Say(Answers.Coins(1), NoticeKind.Success);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class code
             Say(Answers.EmptyPromoCode, NoticeKind.Warning);
         else if (!string.IsNullOrEmpty(promocode) && string.Equals(edtx.Text, promocode, StringComparison.Ordinal))
         {
-            Coins.Add(Prefs, PromoCoins);
+            Coins.Add(Services, PromoCoins);
             Say(Answers.Coins(PromoCoins), NoticeKind.Success);
         }
         else

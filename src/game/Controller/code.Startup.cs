@@ -93,9 +93,12 @@ public sealed partial class code
         Vehicles.selectControllerType(1);
     }
 
-    /// <summary>Puts the answer to the player's last action on screen.</summary>
-    private void Say(string text, NoticeKind kind = NoticeKind.Info, float seconds = NoticeBoard.DefaultSeconds) =>
+    /// <summary>Puts the answer to the player's last action on screen; a refusal also sounds as one.</summary>
+    private void Say(string text, NoticeKind kind = NoticeKind.Info, float seconds = NoticeBoard.DefaultSeconds)
+    {
         Services.Notices.Post(text, kind, seconds);
+        if (kind == NoticeKind.Warning) Services.Sound.Play(SoundCue.Refusal);
+    }
 
     private void ApplyDriftLook(DriftLook look)
     {

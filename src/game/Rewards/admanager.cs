@@ -19,7 +19,11 @@ public sealed class admanager : Component
     public void showrewardedad()
     {
         if (ShowRewarded()) Services.Notices.Post(Answers.Coins(1), NoticeKind.Success);
-        else Services.Notices.Post(Answers.NoAdvertReady, NoticeKind.Warning);
+        else
+        {
+            Services.Notices.Post(Answers.NoAdvertReady, NoticeKind.Warning);
+            Services.Sound.Play(SoundCue.Refusal);
+        }
     }
 
     /// <summary>The rewarded advert and its coin without a word; true when one was shown.</summary>
@@ -27,7 +31,7 @@ public sealed class admanager : Component
     {
         if (!Services.Ads.isRewardedReady()) return false;
         Services.Ads.showRewarded();
-        Coins.Add(Services.Prefs, 1);
+        Coins.Add(Services, 1);
         return true;
     }
 }

@@ -18,12 +18,13 @@ public sealed class gemcode : Component
         if (!other.Object.CompareTag("Player")) return;
         getdialog.SetActive(true);
         Services.Prefs.SetInt(Object.Name, 1);
+        Services.Sound.Play(SoundCue.Coin);
         Object.Destroy();
     }
 
     public void getonegold()
     {
-        Coins.Add(Services.Prefs, 1);
+        Coins.Add(Services, 1);
         Say(Answers.Coins(1));
     }
 
@@ -33,12 +34,12 @@ public sealed class gemcode : Component
         if (CheckInternetConnection())
         {
             bool advert = adsc.ShowRewarded();
-            Coins.Add(Services.Prefs, 2);
+            Coins.Add(Services, 2);
             Say(advert ? Answers.Coins(3) : Answers.TwoGoldWithoutAdvert);
         }
         else
         {
-            Coins.Add(Services.Prefs, 1);
+            Coins.Add(Services, 1);
             Say(Answers.OneGoldOffline);
         }
     }

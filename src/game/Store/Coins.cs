@@ -9,6 +9,13 @@ public static class Coins
 
     public static int Balance(PrefsStore prefs) => prefs.GetInt(PrefKeys.Money, StartingBalance);
 
+    /// <summary>Adds a reward to the balance with the coin's sound.</summary>
+    public static void Add(Services services, int amount)
+    {
+        Add(services.Prefs, amount);
+        services.Sound.Play(SoundCue.Coin);
+    }
+
     /// <summary>Adds a reward to the stored balance; the sum stops at the largest storable value instead of wrapping.</summary>
     public static void Add(PrefsStore prefs, int amount)
     {

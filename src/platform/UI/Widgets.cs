@@ -46,7 +46,9 @@ public sealed class UIButton : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (Interactable) OnClick.Invoke();
+        if (!Interactable) return;
+        Services.Sound.Play(SoundCue.Click);
+        OnClick.Invoke();
     }
 }
 
@@ -71,7 +73,9 @@ public sealed class UIToggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (Interactable) IsOn = !IsOn;
+        if (!Interactable) return;
+        Services.Sound.Play(SoundCue.Click);
+        IsOn = !IsOn;
     }
 }
 

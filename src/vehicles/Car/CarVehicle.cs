@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbside.Platform;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -45,6 +46,12 @@ public sealed class CarVehicle : Vehicle
     /// <summary>What a hit may add to the upward speed (m/s) and to the roll and pitch rate (rad/s).</summary>
     private const float HitLift = 1f, HitTip = 1f;
 
+    /// <summary>A change of velocity in one step (m/s) beyond this, touching something, is heard as a hit.</summary>
+    private const float HeardHitSpeedChange = 0.9f;
+
+    /// <summary>Seconds after a hit before the next is heard, so a grinding contact is one thud and not many.</summary>
+    private const float HitRearm = 0.15f;
+
     private CarTuning? tuning;
     private CarPhysics physics = null!;
     private Drivetrain drivetrain = null!;
@@ -54,6 +61,8 @@ public sealed class CarVehicle : Vehicle
     private World? world;
     private readonly PedalRamp pedalRamp = new();
     private CarControls controls;
+    private int heardGearChanges;
+    private float sinceHit = float.PositiveInfinity;
     private Vector3 velocityBefore, angularBefore;
     private float steer;
     private bool isControllable;
@@ -107,6 +116,9 @@ public sealed class CarVehicle : Vehicle
     /// <summary>True while the clutch is open for a shift.</summary>
     public bool IsShifting => Built().drivetrain.Shifting;
 
+    /// <summary>Impulse of the last hit heard, in N·s (0 until the car hits something).</summary>
+    public float LastImpact { get; private set; }
+
     /// <summary>True once the car fell below <see cref="FallLimit"/> and stopped being simulated.</summary>
     public bool HasFallen { get; private set; }
 
@@ -155,8 +167,15 @@ public sealed class CarVehicle : Vehicle
         foreach (var wheel in wheelParts) wheel.Attach(wheels[(int)wheel.Slot], tuning!);
     }
 
+    private static readonly ConditionalWeakTable<Scene, List<CarVehicle>> enabledCars = new();
+
+    /// <summary>The cars enabled in <paramref name="scene"/> now, in the order they were enabled; found without searching the scene.</summary>
+    public static IReadOnlyList<CarVehicle> EnabledIn(Scene scene) =>
+        enabledCars.TryGetValue(scene, out var list) ? list : [];
+
     protected override void OnEnable()
     {
+        enabledCars.GetOrCreateValue(Scene).Add(this);
         world = Scene.Physics.World;
         world.PreSubStep += OnSubStep;
         world.PostStep += OnPostStep;
@@ -165,6 +184,7 @@ public sealed class CarVehicle : Vehicle
 
     protected override void OnDisable()
     {
+        if (enabledCars.TryGetValue(Scene, out var list)) list.Remove(this);
         if (world is null) return;
         world.PreSubStep -= OnSubStep;
         world.PostStep -= OnPostStep;
@@ -219,6 +239,7 @@ public sealed class CarVehicle : Vehicle
         controls.Hold = isControllable ? HoldBrake(throttle, brake) : 1f;
         controls.FrontDriveShare = tuning!.FrontDriveShare(preset.MinRearDriveShare);
         controls.DriveTorque = drivetrain.Update(dt, throttle, DrivenWheelSpeed(controls.FrontDriveShare), ForwardSpeed / Spec.WheelRadius, preset.PowerScale, braking: brake > 0.05f);
+        SoundGearChange();
         if (drivetrain.Gear < 0) controls.DriveTorque = ReverseLimit(controls.DriveTorque);
         controls.SteerAngle = Steering(pedals.Steer, dt, preset);
         controls.RearLooseness = 1f;
@@ -371,7 +392,30 @@ public sealed class CarVehicle : Vehicle
     private void OnPostStep(TimeStep step)
     {
         foreach (var wheel in wheelParts) wheel.Snapshot();
+        SoundHit(step.StepDt);
         AbsorbHit();
+    }
+
+    /// <summary>Every change into a gear clunks (not the box going to neutral).</summary>
+    private void SoundGearChange()
+    {
+        int changes = drivetrain.GearChanges;
+        if (changes == heardGearChanges) return;
+        heardGearChanges = changes;
+        if (drivetrain.Gear != 0) Services.Sound.Play(SoundCue.GearShift);
+    }
+
+    /// <summary>A hit is heard with its impulse: the body's mass times the change of velocity it took in the step.</summary>
+    private void SoundHit(float dt)
+    {
+        sinceHit += dt;
+        var b = body.Body;
+        if (b is null || HasFallen || b.MotionType != MotionType.Dynamic || b.Contacts.Count == 0) return;
+        float change = ((Vector3)b.Velocity - velocityBefore).Length();
+        if (!(change > HeardHitSpeedChange) || sinceHit < HitRearm) return;
+        sinceHit = 0f;
+        LastImpact = change * b.Mass;
+        Services.Sound.Play(SoundCue.Impact, LastImpact);
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class GameWorld
     public readonly FixedNetworkStatus Network = new(Reachability.ReachableViaLocalAreaNetwork);
     public readonly RecordingUrlOpener Urls = new();
     public readonly RecordingShareTarget Share = new();
+    public readonly RecordingSoundService Sound = new();
 
     public code Code = null!;
     public admanager Adverts = null!;
@@ -46,7 +47,7 @@ public sealed class GameWorld
         Ads = ads;
         Host = new TestHost(new Services
         {
-            Prefs = prefs, Vehicles = Vehicles, Ads = ads, Network = Network, Urls = Urls, Share = Share,
+            Prefs = prefs, Vehicles = Vehicles, Ads = ads, Network = Network, Urls = Urls, Share = Share, Sound = Sound,
         }) { FrameTime = frameTime };
     }
 

@@ -55,6 +55,7 @@ public sealed class LevelGuide : Component
         if (level > 0 && state == LevelState.Locked)
         {
             Status.Text = $"LEVEL {number} IS LOCKED: PASS LEVEL {level.ToString(CultureInfo.InvariantCulture)} FIRST";
+            Services.Sound.Play(SoundCue.Refusal);
             return;
         }
         current = level;

@@ -1,0 +1,90 @@
+using Curbside.Audio.Mixing;
+
+namespace Curbside.Audio.Output;
+
+/// <summary>
+/// Records the mixer to a WAV file in step with the game's clock, for runs without an audio device: each frame
+/// the game says how long it lasted, and a thread of its own mixes that much and writes it. The file then holds
+/// exactly the game's time, however fast or slowly the frames ran.
+/// </summary>
+public sealed class ClockedRecorder : IDisposable
+{
+    private const int Block = 1024;
+
+    private readonly Mixer mixer;
+    private readonly WavWriter writer;
+    private readonly Thread thread;
+    private readonly AutoResetEvent wake = new(false);
+    private readonly float[] block = new float[Block];
+    private double owedExact;
+    private long owed, written;
+    private volatile bool stopping;
+    private volatile string? problem;
+
+    public ClockedRecorder(Mixer mixer, WavWriter writer)
+    {
+        this.mixer = mixer;
+        this.writer = writer;
+        thread = new Thread(Run) { IsBackground = true, Name = "curbside sound recorder" };
+        thread.Start();
+    }
+
+    /// <summary>What went wrong writing the file, or null.</summary>
+    public string? Problem => problem;
+
+    /// <summary>Samples written so far.</summary>
+    public long Written => Interlocked.Read(ref written);
+
+    /// <summary>The game ran <paramref name="seconds"/> more (game's thread).</summary>
+    public void Advance(double seconds)
+    {
+        if (!(seconds > 0) || double.IsInfinity(seconds)) return;
+        owedExact += seconds * AudioFormat.SampleRate;
+        Interlocked.Exchange(ref owed, (long)owedExact);
+        wake.Set();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            bool last = stopping;
+            long due = Interlocked.Read(ref owed);
+            while (problem is null && Interlocked.Read(ref written) < due)
+            {
+                int n = (int)Math.Min(Block, due - Interlocked.Read(ref written));
+                var span = block.AsSpan(0, n);
+                mixer.Render(span);
+                try
+                {
+                    writer.Write(span);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    problem = e.Message;
+                }
+                Interlocked.Add(ref written, n);
+            }
+            if (last) return;
+            wake.WaitOne(100);
+        }
+    }
+
+    /// <summary>Mixes what is still owed, then completes the file.</summary>
+    public void Dispose()
+    {
+        if (stopping) return;
+        stopping = true;
+        wake.Set();
+        thread.Join();
+        wake.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem ??= e.Message;
+        }
+    }
+}
