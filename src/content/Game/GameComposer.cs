@@ -2,6 +2,7 @@ using Curbside.Content.Game.Composition;
 using Curbside.Content.Game.Garage;
 using Curbside.Content.Game.Ui;
 using Curbside.Content.Game.World;
+using Curbside.Content.Sound;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
@@ -33,6 +34,7 @@ public static class GameComposer
         var game = scene.CreateObject("Game");
         var ads = game.AddComponent<admanager>();
         var controller = game.AddComponent<code>();
+        game.AddComponent<SoundDirector>(d => d.Surfaces = TownSurfaces.At);
 
         var garage = GarageRig.Build(scene);
         var ui = GameUi.Build(scene, controller, ads, driving.Object.Node, ParkingLot.LevelCount, [.. world.Lot.Beacons]);

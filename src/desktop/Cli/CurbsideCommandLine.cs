@@ -68,6 +68,13 @@ public static class CurbsideCommandLine
     public static readonly Option<string?> ContentOption = Cli.ContentOption.Create(
         "The demo only: a folder of building JSON files (with its own modules folder, or the shipped modules) to show, watched for edits.");
 
+    public static readonly Option<string?> AudioOutOption = new("--audio-out")
+    {
+        Description = "Write the game's sound to FILE (.wav, 16-bit mono), with or without an audio device.",
+        HelpName = "FILE",
+        CustomParser = ParseAudioOut,
+    };
+
     /// <summary>Runs the command line; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
     {
@@ -84,7 +91,7 @@ public static class CurbsideCommandLine
     {
         var root = new RootCommand("Curbside: a 3D car driving and parking game, with a procedural building generator.")
         {
-            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption, ContentOption,
+            SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption, ContentOption, AudioOutOption,
         };
         root.Validators.Add(CheckScript);
         root.SetAction(result =>
@@ -99,6 +106,7 @@ public static class CurbsideCommandLine
                 Frames = result.GetValue(FramesOption),
                 Screenshot = result.GetValue(ScreenshotOption),
                 Script = result.GetValue(ScriptOption) ?? result.GetValue(InputOption),
+                AudioOut = result.GetValue(AudioOutOption),
             };
             if (options is { Frames: { } frames, Script: { } script } && frames < script.LastFrame)
             {
@@ -193,6 +201,22 @@ public static class CurbsideCommandLine
         // An empty value is a mistake (an unset variable, say), not a wish for the default folder.
         result.AddError("--data-dir: give a folder; leave the option out to use the default one.");
         return null;
+    }
+
+    private static string? ParseAudioOut(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--audio-out: give the file to write, e.g. run.wav.");
+            return null;
+        }
+        if (!string.Equals(Path.GetExtension(text), ".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--audio-out: '{text}' must be a .wav file.");
+            return null;
+        }
+        return text;
     }
 
     private static string? ParseScreenshot(ArgumentResult result)

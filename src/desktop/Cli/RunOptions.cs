@@ -22,6 +22,9 @@ public sealed record RunOptions
     /// <summary>Input played into the run (--script FILE or --input STEPS); the run then uses fixed frames too.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>Write what the mixer produces to this .wav file (--audio-out), with or without an audio device.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Whether frames have a fixed duration, so the run repeats.</summary>
     public bool FixedFrames => Frames is not null || Script is not null;
 

@@ -1,4 +1,5 @@
 using Curbside.Content;
+using Curbside.Desktop.Audio;
 using Curbside.Desktop.Ads;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Input;
@@ -21,6 +22,8 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
 
     public int Run(ISceneDefinition definition)
     {
+        // The sound first: a file that cannot be written stops the run before a window opens.
+        using var sound = SoundOutput.Open(services, options.AudioOut, output);
         var engine = new Engine(services);
         engine.Input.ScreenSize = new(options.Size.Width, options.Size.Height);
         SceneCatalog.Open(engine, definition);
@@ -72,6 +75,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             storeNotice.Advance(dt);
             // The game holds still under an advert: no time passes for it until the advert closes.
             engine.Update(withheld ? 0f : dt);
+            sound.Frame(dt, withheld);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
             var scene = engine.ActiveScene;
@@ -101,6 +105,12 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             if (last || closing) break;
         }
 
+        sound.Dispose();
+        if (sound.Problem is { } soundProblem)
+        {
+            error.WriteLine($"curbside: {soundProblem}");
+            return SceneRunner.ExitFailed;
+        }
         foreach (var problem in scriptShotErrors) error.WriteLine($"curbside: {problem}");
         if (screenshotError is not null) error.WriteLine($"curbside: {screenshotError}");
         if (screenshotError is not null || scriptShotErrors.Count > 0) return SceneRunner.ExitScreenshotFailed;

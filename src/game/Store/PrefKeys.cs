@@ -11,6 +11,12 @@ public static class PrefKeys
     public const string Gas = "gas";
     public const string DayOrNight = "dayornight";
 
+    /// <summary>Master volume in percent, 0..100 (the sound settings; not one of the controller's keys).</summary>
+    public const string SoundVolume = "soundvolume";
+
+    /// <summary>1 while the sound is muted.</summary>
+    public const string SoundMute = "soundmute";
+
     public static string Bought(int carIndex) => "Bought" + carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Level(int level) => "lvl" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
