@@ -9,8 +9,8 @@ namespace Curbside.Content.Sound;
 
 /// <summary>
 /// Tells the mixer, once a frame, what the scene sounds like: every running engine (the car driven loud, a car
-/// idling that nobody drives quietly, fainter with distance from the camera), the tyres of the car driven, and
-/// whether the game is paused. Does nothing without a mixing sound service or while the sound is off.
+/// idling that nobody drives quietly, fainter with distance from the camera), the tyres and the parking sensors
+/// of the car driven, and whether the game is paused. Does nothing without a mixing sound service or while the sound is off.
 /// </summary>
 public sealed class SoundDirector : Component
 {
@@ -19,6 +19,9 @@ public sealed class SoundDirector : Component
 
     /// <summary>Within this distance of the camera a car not driven is heard at <see cref="IdleGain"/>; further, fainter.</summary>
     public const float NearDistance = 8f;
+
+    /// <summary>The parking sensors beep only at parking speeds, in km/h.</summary>
+    public const float SensorSpeedKmh = 15f;
 
     private const float StillSpeed = 1.5f;
 
@@ -53,7 +56,10 @@ public sealed class SoundDirector : Component
                 Throttle = car.Throttle,
                 Gain = gain,
             });
-            if (driven) frame.Tyres = Tyres(car);
+            if (!driven) continue;
+            frame.Tyres = Tyres(car);
+            frame.SensorGap = SensorGap(car);
+            frame.SensorGain = 1f;
         }
         sound.Publish();
     }
@@ -66,6 +72,14 @@ public sealed class SoundDirector : Component
             if (!car.Exists() || !car.IsActiveAndEnabled) gone.Add(car);
         foreach (var car in gone) voices.Remove(car);
         gone.Clear();
+    }
+
+    /// <summary>The gap the beeps follow: behind the car in reverse, ahead of it otherwise; none above parking speed.</summary>
+    private float SensorGap(CarVehicle car)
+    {
+        var sensors = (Services.Vehicles as VehicleService)?.Rig?.Sensors;
+        if (sensors is null || !sensors.IsActiveAndEnabled || car.SpeedKmh > SensorSpeedKmh) return float.PositiveInfinity;
+        return car.Gear < 0 ? sensors.RearGap : sensors.FrontGap;
     }
 
     private static float Fade(CarVehicle car, Vector3? listener)
