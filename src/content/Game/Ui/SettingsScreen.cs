@@ -17,6 +17,15 @@ public static class SettingsScreen
 
     public const string DriftOn = "ON", DriftOff = "OFF";
 
+    /// <summary>
+    /// Distance between the rows: seven rows leave room under them for the drift banner, which shows over this
+    /// screen when drift is switched here.
+    /// </summary>
+    private const float RowPitch = 92;
+
+    /// <summary>Height of a row's buttons and of its title.</summary>
+    public const float RowHeight = 80;
+
     public static Parts Build(Scene scene, SceneNode canvas, code controller)
     {
         SceneObject? root = null;
@@ -24,7 +33,7 @@ public static class SettingsScreen
         root = modal;
         var p = panel.Node;
 
-        float y = -130;
+        float y = -126;
         var quality = Row(scene, p, ref y, "GRAPHICS", ButtonStyle.Option,
             ("q1", "LOW", controller.qualitylow), ("q2", "MEDIUM", controller.qualitymed), ("q3", "HIGH", controller.qualityhigh), ("q4", "ULTRA", controller.qualityultra));
         var controls = Row(scene, p, ref y, "STEERING", ButtonStyle.Option,
@@ -78,15 +87,15 @@ public static class SettingsScreen
 
     private static SceneObject[] Row(Scene scene, SceneNode panel, ref float y, string title, ButtonStyle style, params (string Name, string Caption, Action Click)[] options)
     {
-        UiKit.Label(scene, title.Replace(' ', '_') + "_Label", panel, title, 32f, UiKit.Muted, TextAlign.Left, new Vector2(0, 1), new Vector2(300, 90), new Vector2(60, y), new Vector2(0, 0.5f));
+        UiKit.Label(scene, title.Replace(' ', '_') + "_Label", panel, title, 32f, UiKit.Muted, TextAlign.Left, new Vector2(0, 1), new Vector2(300, RowHeight), new Vector2(60, y), new Vector2(0, 0.5f));
         var buttons = new SceneObject[options.Length];
         for (int k = 0; k < options.Length; k++)
         {
-            buttons[k] = UiKit.Button(scene, options[k].Name, panel, new Vector2(0, 1), new Vector2(270, 84), new Vector2(380 + k * 285, y),
+            buttons[k] = UiKit.Button(scene, options[k].Name, panel, new Vector2(0, 1), new Vector2(270, RowHeight), new Vector2(380 + k * 285, y),
                 options[k].Caption, style, options[k].Click, fontSize: 32f, pivot: new Vector2(0, 0.5f));
-            if (style == ButtonStyle.Option && options.Length > 1) OptionMarks.AddTick(scene, buttons[k], 84);
+            if (style == ButtonStyle.Option && options.Length > 1) OptionMarks.AddTick(scene, buttons[k], RowHeight);
         }
-        y -= 108;
+        y -= RowPitch;
         return buttons;
     }
 
