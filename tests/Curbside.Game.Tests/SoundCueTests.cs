@@ -20,7 +20,7 @@ public class SoundCueTests
         { "the promo code", w => { w.Code.edtx.Text = w.Code.promocode; w.Code.oncoin(); }, [SoundCue.Coin] },
         { "one gold", w => w.DialogGold.getonegold(), [SoundCue.Coin] },
         { "a rewarded advert", w => { w.Ads.RewardedReady = true; w.Adverts.showrewardedad(); }, [SoundCue.Coin] },
-        { "no advert ready", w => w.Adverts.showrewardedad(), [] },
+        { "no advert ready", w => w.Adverts.showrewardedad(), [SoundCue.Refusal] },
         { "picking up gold", w => w.Move(w.Car.Object, w.Gems[1].Node.Position), [SoundCue.Coin] },
         { "parking in the bay", w => { WheelsIn(w); w.Run(3f); }, [SoundCue.LevelPassed] },
         { "three wheels in the bay", w => { for (int k = 0; k < 3; k++) w.Move(w.Wheels[k], GameWorld.InBay(k)); w.Run(3f); }, [] },
