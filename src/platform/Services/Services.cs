@@ -9,6 +9,7 @@ public sealed class Services
     public UrlOpener Urls { get; set; } = new RecordingUrlOpener();
     public ShareTarget Share { get; set; } = new RecordingShareTarget();
     public NetworkStatus Network { get; set; } = new FixedNetworkStatus();
+    /// <summary>Cues and the master volume; silent unless the host mixes sound.</summary>
     public SoundService Sound { get; set; } = new SilentSoundService();
     public SharedRandom Random { get; set; } = new();
     public Log Log { get; } = new();

@@ -70,15 +70,19 @@ public abstract class SoundService
 /// <summary>A sound service that plays nothing (tests, and runs without sound).</summary>
 public sealed class SilentSoundService : SoundService
 {
+    /// <inheritdoc />
     public override void Play(SoundCue cue, float strength = 1f) { }
 }
 
 /// <summary>Keeps every cue asked for, in order (tests).</summary>
 public sealed class RecordingSoundService : SoundService
 {
+    /// <summary>Every cue with its strength, oldest first.</summary>
     public List<(SoundCue Cue, float Strength)> Played { get; } = new();
 
+    /// <summary>The cues alone, oldest first.</summary>
     public IEnumerable<SoundCue> Cues => Played.Select(p => p.Cue);
 
+    /// <inheritdoc />
     public override void Play(SoundCue cue, float strength = 1f) => Played.Add((cue, strength));
 }

@@ -25,9 +25,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_run()
     {
-        var (code, o, _) = Parse("demo", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--frames", "12", "--screenshot", "a/b.PNG");
+        var (code, o, _) = Parse("demo", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--frames", "12", "--screenshot", "a/b.PNG", "--audio-out", "run.WAV");
         Assert.Equal(0, code);
-        Assert.Equal(new RunOptions { Scene = "demo", DataDir = "/tmp/x", Size = new WindowSize(800, 600), Fullscreen = true, Frames = 12, Screenshot = "a/b.PNG" }, o);
+        Assert.Equal(new RunOptions { Scene = "demo", DataDir = "/tmp/x", Size = new WindowSize(800, 600), Fullscreen = true, Frames = 12, Screenshot = "a/b.PNG", AudioOut = "run.WAV" }, o);
     }
 
     [Theory]
@@ -38,6 +38,8 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0", "at least 1")]
     [InlineData("--frames", "many", "at least 1")]
     [InlineData("--screenshot", "shot.jpg", "must be a .png file")]
+    [InlineData("--audio-out", "run.mp3", "must be a .wav file")]
+    [InlineData("--audio-out", " ", "give the file to write")]
     public void Bad_values_are_refused_with_a_message_and_nothing_runs(string option, string value, string expected)
     {
         var (code, o, error) = Parse(option, value);
@@ -100,6 +102,18 @@ public sealed class CommandLineTests
         Assert.Equal(1, code);
         Assert.Contains("no scene named 'no-such-scene'", error.ToString());
         Assert.Contains("showcase", error.ToString());
+    }
+
+    [Fact]
+    public void A_sound_file_that_cannot_be_written_is_named_in_one_message_before_a_window_opens()
+    {
+        using var folder = new TempFolder();
+        string wav = Path.Combine(folder.File("no-such-folder"), "run.wav");
+        var error = new StringWriter();
+        int code = CurbsideCommandLine.Run(["showcase", "--data-dir", folder.File("data"), "--audio-out", wav], new StringWriter(), error);
+        Assert.Equal(1, code);
+        Assert.Contains($"--audio-out: cannot write the sound to '{wav}'", error.ToString());
+        Assert.Single(error.ToString().Trim().Split('\n'));
     }
 
     [Fact]
