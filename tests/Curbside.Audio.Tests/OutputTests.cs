@@ -56,6 +56,21 @@ public sealed class OutputTests : IDisposable
     }
 
     [Fact]
+    public void A_file_still_being_written_reads_whole_up_to_its_last_commit()
+    {
+        string path = Path.Combine(folder, "open.wav");
+        using var w = WavWriter.Create(path);
+        w.Write(new float[1000]);
+        w.Commit();
+        w.Write(new float[500]);
+        using var copy = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[copy.Length];
+        copy.ReadExactly(bytes);
+        Assert.Equal(2000u, BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
+        Assert.True(bytes.Length >= 44 + 2000);
+    }
+
+    [Fact]
     public void Samples_beyond_full_scale_are_clipped_not_wrapped()
     {
         string path = Path.Combine(folder, "loud.wav");

@@ -17,7 +17,7 @@ public sealed class ClockedRecorder : IDisposable
     private readonly AutoResetEvent wake = new(false);
     private readonly float[] block = new float[Block];
     private double owedExact;
-    private long owed, written;
+    private long owed, written, committed;
     private volatile bool stopping;
     private volatile string? problem;
 
@@ -66,7 +66,22 @@ public sealed class ClockedRecorder : IDisposable
                 Interlocked.Add(ref written, n);
             }
             if (last) return;
+            if (Interlocked.Read(ref written) - committed >= AudioFormat.SampleRate) CommitFile();
             wake.WaitOne(100);
+        }
+    }
+
+    private void CommitFile()
+    {
+        committed = Interlocked.Read(ref written);
+        if (problem is not null) return;
+        try
+        {
+            writer.Commit();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
         }
     }
 

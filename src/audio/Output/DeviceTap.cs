@@ -14,7 +14,7 @@ public sealed class DeviceTap : IDisposable
     private readonly WavWriter writer;
     private readonly Thread thread;
     private long head, tail; // samples taken and samples put, ever
-    private long lost;
+    private long lost, committed;
     private volatile bool stopping;
     private volatile string? problem;
 
@@ -50,6 +50,7 @@ public sealed class DeviceTap : IDisposable
             bool last = stopping;
             Drain();
             if (last) return;
+            if (head - committed >= AudioFormat.SampleRate) Commit();
             Thread.Sleep(20);
         }
     }
@@ -73,6 +74,21 @@ public sealed class DeviceTap : IDisposable
                 }
             }
             Volatile.Write(ref head, head + n);
+        }
+    }
+
+    /// <summary>Keeps the file's header up to date about once a second of sound.</summary>
+    private void Commit()
+    {
+        committed = head;
+        if (problem is not null) return;
+        try
+        {
+            writer.Commit();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
         }
     }
 

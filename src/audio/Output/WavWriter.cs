@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Curbside.Audio.Output;
 
-/// <summary>Writes mono 16-bit PCM WAV at the mixer's rate; the sizes in the header are filled in on dispose.</summary>
+/// <summary>Writes mono 16-bit PCM WAV at the mixer's rate; the sizes in the header are brought up to date on commit and dispose.</summary>
 public sealed class WavWriter : IDisposable
 {
     private const int HeaderSize = 44;
@@ -39,15 +39,23 @@ public sealed class WavWriter : IDisposable
         }
     }
 
+    /// <summary>Brings the header up to date with what was written, so a run that is killed leaves a playable file.</summary>
+    public void Commit()
+    {
+        long end = stream.Position;
+        stream.Position = 0;
+        WriteHeader(samples);
+        stream.Position = end;
+        stream.Flush();
+    }
+
     public void Dispose()
     {
         if (closed) return;
         closed = true;
         try
         {
-            stream.Position = 0;
-            WriteHeader(samples);
-            stream.Flush();
+            Commit();
         }
         finally
         {
