@@ -165,4 +165,59 @@ public sealed class BuildCommandTests : IDisposable
         Assert.Equal(BuildCommand.ExitFailed, code);
         Assert.Contains("cannot write", error);
     }
+
+    [Fact]
+    public void A_building_named_by_its_file_or_by_a_path_to_it_is_the_same_building_as_by_its_name()
+    {
+        string byName = folder.File("name.glb"), byFile = folder.File("file.glb"), byPath = folder.File("path.glb");
+        string[] size = ["--length", "18", "--height", "24", "--depth", "12", "--seed", "3"];
+        Assert.Equal(0, Run(["build", "Tower on podium", .. size, "--out", byName]).Code);
+        Assert.Equal(0, Run(["build", "podium.json", .. size, "--out", byFile]).Code);
+        var copy = Buildings((_, text) => text);
+        var (code, _, error) = Run(["build", Path.Combine(copy, "podium.json"), .. size, "--out", byPath]);
+        Assert.True(code == 0, error);
+
+        Assert.Equal(File.ReadAllBytes(byName), File.ReadAllBytes(byFile));
+        Assert.Equal(File.ReadAllBytes(byName), File.ReadAllBytes(byPath));
+        Assert.Equal("Tower on podium", ModelRoot.Load(byFile).DefaultScene.VisualChildren.Single().Name);
+    }
+
+    [Fact]
+    public void The_list_names_each_building_with_its_file_and_what_carries_a_part()
+    {
+        var (code, output, error) = Run("build", "--list");
+        Assert.True(code == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("Buildings in ", lines[0]);
+        Assert.Equal(["\"Apartment block\"", "\"Office tower\"", "\"Shop with flats\"", "\"Tower on podium\"", "\"Tower\""],
+            lines[1..].Select(l => l[..(l.IndexOf('"', 1) + 1)]));
+        Assert.Matches(@"^""Apartment block""\s+apartments\.json$", lines[1]);
+        Assert.Matches(@"^""Tower""\s+podium\.json  \(carried by ""Tower on podium""\)$", lines[5]);
+    }
+
+    [Fact]
+    public void A_content_folder_is_built_from_and_listed_and_a_missing_one_or_a_missing_argument_is_said()
+    {
+        string mine = Buildings((name, text) => name == "offices.json" ? text.Replace("\"Office tower\"", "\"Tall office\"") : text);
+        var (code, output, error) = Run("build", "--list", "--content", mine);
+        Assert.True(code == 0, error);
+        Assert.Contains("\"Tall office\"", output);
+        Assert.DoesNotContain("\"Office tower\"", output);
+        string file = folder.File("tall.glb");
+        (code, _, error) = Run("build", "Tall office", "--content", mine, "--length", "15", "--height", "30", "--depth", "15", "--out", file);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(file));
+
+        (code, _, error) = Run("build", "--list", "--content", folder.File("nowhere"));
+        Assert.NotEqual(0, code);
+        Assert.Contains($"--content: the folder '{folder.File("nowhere")}' does not exist", error);
+
+        (code, _, error) = Run("build", "Office tower", "--height", "10", "--out", file);
+        Assert.NotEqual(0, code);
+        Assert.Contains("--length is required", error);
+        Assert.Contains("--depth is required", error);
+        (code, _, error) = Run("build", "--length", "10", "--height", "10", "--depth", "10", "--out", file);
+        Assert.NotEqual(0, code);
+        Assert.Contains("name the building to raise", error);
+    }
 }

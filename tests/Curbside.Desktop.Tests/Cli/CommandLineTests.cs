@@ -94,6 +94,25 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_content_folder_reaches_the_demo_and_only_the_demo()
+    {
+        using var folder = new TempFolder();
+        var (code, o, _) = Parse("demo", "--content", folder.Path);
+        Assert.Equal(0, code);
+        Assert.Equal(folder.Path, o!.Content);
+
+        (code, o, var error) = Parse("demo", "--content", folder.File("missing"));
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains($"--content: the folder '{folder.File("missing")}' does not exist", error);
+
+        var refused = new StringWriter();
+        code = CurbsideCommandLine.Run(["game", "--content", folder.Path, "--data-dir", folder.File("data")], new StringWriter(), refused);
+        Assert.Equal(1, code);
+        Assert.Equal("curbside: --content: only the demo reads a content folder, not the scene 'game'.", refused.ToString().Trim());
+    }
+
+    [Fact]
     public void A_scene_the_build_lacks_is_named_in_one_message()
     {
         using var folder = new TempFolder();

@@ -12,12 +12,16 @@ public sealed class RecordingBox : DataAsset, IBoxBuilder
 
     public List<BoxDraft> Drafts { get; } = new();
 
+    /// <summary>One draw of the shared random generator per build, as a real builder's choices would make.</summary>
+    public List<int> Draws { get; } = new();
+
     /// <summary>Whether a build leaves anything behind (a builder that rejects the draft builds nothing).</summary>
     public bool Produces { get; set; } = true;
 
     public void Build(BoxDraft draft)
     {
         Drafts.Add(draft);
+        Draws.Add(draft.parent!.Object.Scene.Engine.Services.Random.Range(0, int.MaxValue));
         if (!Produces) return;
         var piece = draft.parent!.Object.Scene.CreateObject($"{Name} piece", draft.parent);
         piece.AddComponent<CountingDecorator>();
@@ -69,6 +73,8 @@ public sealed class DemoRig
             var depth = Control<UISlider>("Depth", -20);
             var toggle = Control<UIToggle>("Decorators", -100);
             var button = Control<UIButton>("Generate", -200);
+            var seed = Control<UIInputField>("Seed", -280);
+            var newSeed = Control<UIButton>("NewSeed", -340);
             foreach (var slider in new[] { length, height, depth }) { slider.MinValue = 1; slider.MaxValue = 100; }
             Panel = canvas.AddComponent<DemoUI>(ui =>
             {
@@ -81,6 +87,8 @@ public sealed class DemoRig
                 ui.depthSlider = depth;
                 ui.decoratorsToggle = toggle;
                 ui.generateButton = button;
+                ui.seedField = seed;
+                ui.newSeedButton = newSeed;
             });
         });
     }

@@ -48,6 +48,7 @@ public class DemoTests
         { "draftHeight", d => d.draftHeight = d.draftHeight },
         { "draftDepth", d => d.draftDepth = d.draftDepth },
         { "isRunDecorators", d => d.isRunDecorators = d.isRunDecorators },
+        { "seed", d => d.seed = d.seed },
         { "RequestRebuild", d => d.RequestRebuild() },
     };
 
@@ -155,4 +156,48 @@ public class DemoTests
 
     private static CountingDecorator Piece(DemoRig rig) =>
         rig.Standing.Single().Object.GetComponent<CountingDecorator>()!;
+
+    [Fact]
+    public void Each_build_draws_from_its_seed_so_a_seed_always_gives_the_same_choices()
+    {
+        var rig = new DemoRig();
+        rig.Host.Tick(2);
+        Assert.Equal(0, rig.Driver.seed);
+        rig.Driver.RequestRebuild();
+        rig.Host.Tick();
+        rig.Driver.seed = 7;
+        rig.Host.Tick();
+        rig.Driver.seed = 0;
+        rig.Host.Tick();
+
+        var draws = rig.First.Draws;
+        Assert.Equal(4, draws.Count);
+        Assert.Equal(draws[0], draws[1]); // a rebuild with nothing changed repeats the building
+        Assert.NotEqual(draws[0], draws[2]);
+        Assert.Equal(draws[0], draws[3]);
+
+        // The draw is the first after seeding, wherever the generator stood before.
+        var fresh = new SharedRandom();
+        fresh.Seed(7);
+        Assert.Equal(fresh.Range(0, int.MaxValue), draws[2]);
+    }
+
+    [Fact]
+    public void Every_rebuild_is_announced_once_after_its_decorators_even_when_it_builds_nothing()
+    {
+        var rig = new DemoRig();
+        var seen = new List<(int Pieces, int Decorated)>();
+        rig.Driver.Rebuilt += () =>
+        {
+            var standing = rig.Standing;
+            seen.Add((standing.Count, standing.Sum(p => p.Object.GetComponent<CountingDecorator>()!.Calls)));
+        };
+        rig.Host.Tick(3);
+        rig.First.Produces = false;
+        rig.Driver.RequestRebuild();
+        rig.Driver.draftHeight = 12;
+        rig.Host.Tick();
+
+        Assert.Equal([(1, 1), (0, 0)], seen);
+    }
 }

@@ -123,4 +123,63 @@ public class DemoUITests
         Assert.Equal(60f, rig.Driver.draftLength);
         Assert.Equal(2, rig.Builds);
     }
+
+    [Theory]
+    [InlineData("4242", 4242, "4242", true)]
+    [InlineData("  -17 ", -17, "-17", true)]
+    [InlineData("+8", 8, "8", true)]
+    [InlineData("abc", 0, "0", false)]
+    [InlineData("12.5", 0, "0", false)]
+    [InlineData("99999999999", 0, "0", false)]
+    [InlineData("", 0, "0", false)]
+    public void A_typed_seed_takes_effect_when_the_field_is_left_and_anything_else_gives_way_to_the_seed_on_show(string typed, int seed, string shown, bool rebuilds)
+    {
+        var rig = new DemoRig();
+        rig.Host.Tick(2);
+        Assert.Equal("0", rig.Panel.seedField!.Text);
+        int builds = rig.Builds;
+
+        rig.Panel.seedField.Text = typed;
+        Assert.Equal(0, rig.Driver.seed); // typing alone changes nothing
+        rig.Panel.seedField.OnEndEdit.Invoke(typed);
+        rig.Host.Tick();
+
+        Assert.Equal(seed, rig.Driver.seed);
+        Assert.Equal(shown, rig.Panel.seedField.Text);
+        Assert.Equal(builds + (rebuilds ? 1 : 0), rig.Builds);
+    }
+
+    [Fact]
+    public void The_new_seed_button_draws_a_different_seed_shows_it_and_rebuilds()
+    {
+        var rig = new DemoRig();
+        rig.Host.Tick(2);
+        var seeds = new HashSet<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            int before = rig.Driver.seed;
+            rig.Host.Click("Canvas/NewSeed");
+            Assert.NotEqual(before, rig.Driver.seed);
+            Assert.Equal(rig.Driver.seed.ToString(CultureInfo.InvariantCulture), rig.Panel.seedField!.Text);
+            seeds.Add(rig.Driver.seed);
+        }
+        Assert.Equal(6, rig.Builds);
+        Assert.True(seeds.Count >= 4, "new seeds repeat");
+    }
+
+    [Fact]
+    public void Refreshed_from_a_new_list_the_dropdown_names_its_entries_and_shows_the_chosen_one_without_a_second_change()
+    {
+        var rig = new DemoRig();
+        rig.Host.Tick(2);
+        rig.Driver.builders.Reverse();
+        rig.Driver.builderIndex = 1;
+        rig.Panel.RefreshBuilders();
+        rig.Host.Tick();
+
+        Assert.Equal(["Column", "Offices", "Apartments"], rig.Panel.buildersDropdown!.Options);
+        Assert.Equal("Offices", rig.Panel.buildersDropdown.CaptionText);
+        Assert.Equal(1, rig.Driver.builderIndex);
+        Assert.Single(rig.Second.Drafts);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class DemoExport : Component
         var slug = new StringBuilder();
         foreach (char ch in b.Name.ToLowerInvariant())
         {
-            if (char.IsAsciiLetterOrDigit(ch)) slug.Append(ch);
+            if (char.IsLetterOrDigit(ch)) slug.Append(ch);
             else if (slug.Length > 0 && slug[^1] != '-') slug.Append('-');
         }
         string stem = slug.ToString().Trim('-');
