@@ -24,7 +24,6 @@ public class CapItem : IValidable, ILength, IHeight, IDepth
     public void Reset()
     {
         _builder = null;
-        Authoring.Changed();
     }
 
     public static CapItem Create() => new();

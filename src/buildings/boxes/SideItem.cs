@@ -23,7 +23,6 @@ public class SideItem : IValidable, ILength, IHeight, IDepth
     public void Reset()
     {
         _builder = null;
-        Authoring.Changed();
     }
 
     public float CalculateLengthScale(float length) => CalculateLengthScale(builder, length);

@@ -79,7 +79,6 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
     {
         _sides = SideItemsCollection.Create();
         _cap = CapItem.Create();
-        Authoring.Changed();
     }
 
     private static float Depth(SideItem? item) => item?.depth ?? 0f;

@@ -26,6 +26,5 @@ public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth
     {
         _builder = null;
         _isRequired = false;
-        Authoring.Changed();
     }
 }

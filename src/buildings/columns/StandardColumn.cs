@@ -63,7 +63,6 @@ public class StandardColumn : DataAsset, IColumnBuilder
         _bottom = ColumnItemsCollection.Create();
         _middle = ColumnItemsCollection.Create();
         _top = ColumnItemsCollection.Create();
-        Authoring.Changed();
     }
 
     public static ColumnGenerationSettings CreateSettings(ColumnDraft draft) => CreateSettings(in draft);
@@ -97,9 +96,11 @@ public class StandardColumn : DataAsset, IColumnBuilder
         public readonly IElementBuilder[] Builders;
         public readonly float[] Heights;
 
-        // The standard element itself, where an item's builder is one (not a kind derived from it): it takes the
-        // draft without a copy.
-        public readonly StandardElement?[] Standard;
+        // The standard elements among the builders (not kinds derived from them), each once, and where each item's
+        // is: they stack their modules from what they prepare once per column.
+        public readonly StandardElement[] Standard;
+        public readonly int[] StandardOf;
+        public readonly StandardElement.Stacking[] Stackings;
 
         private ChosenItems(List<ColumnItem> items)
         {
@@ -107,14 +108,21 @@ public class StandardColumn : DataAsset, IColumnBuilder
             Total = Utils.CalculateHeightSum(items);
             Builders = new IElementBuilder[items.Count];
             Heights = new float[items.Count];
-            Standard = new StandardElement?[items.Count];
+            StandardOf = new int[items.Count];
+            var standard = new List<StandardElement>();
             for (int i = 0; i < items.Count; i++)
             {
                 var builder = items[i].builder!;
                 Builders[i] = builder;
                 Heights[i] = builder.height;
-                Standard[i] = builder.GetType() == typeof(StandardElement) ? (StandardElement)builder : null;
+                StandardOf[i] = -1;
+                if (builder.GetType() != typeof(StandardElement)) continue;
+                int known = standard.IndexOf((StandardElement)builder);
+                if (known < 0) standard.Add((StandardElement)builder);
+                StandardOf[i] = known < 0 ? standard.Count - 1 : known;
             }
+            Standard = standard.ToArray();
+            Stackings = new StandardElement.Stacking[Standard.Length];
         }
 
         public static ChosenItems Of(List<ColumnItem> items) => new(items);
@@ -135,14 +143,21 @@ public class StandardColumn : DataAsset, IColumnBuilder
         var position = draft.pivot;
         var builders = chosen.Builders;
         var heights = chosen.Heights;
-        var standard = chosen.Standard;
+        var standardOf = chosen.StandardOf;
+        var stackings = chosen.Stackings;
+        // Outside a standard build nothing is remembered, not even from one module to the next.
+        bool prepareOnce = context.Stamp != 0;
+        if (prepareOnce)
+            for (int s = 0; s < stackings.Length; s++) stackings[s] = chosen.Standard[s].Prepare(in draft, context);
         for (int i = 0; i < builders.Length; i++)
         {
             float h = k * heights[i];
             draft.height = h;
             draft.pivot = position;
-            if (standard[i] is { } element) element.BuildFrom(in draft, context);
-            else builders[i].Build(draft);
+            int s = standardOf[i];
+            if (s < 0) builders[i].Build(draft);
+            else if (prepareOnce) chosen.Standard[s].Stack(in stackings[s], h, position);
+            else chosen.Standard[s].BuildFrom(in draft, context);
             position += up * h;
         }
     }

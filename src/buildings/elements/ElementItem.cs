@@ -17,6 +17,5 @@ public class ElementItem : IValidable, IRandomizable<ElementItem>
     {
         _template = null;
         _weight = 100;
-        Authoring.Changed();
     }
 }

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
 using Curbside.Platform;
 using Stackwell.Elements.Standard;
 
@@ -19,29 +19,71 @@ public class StandardElement : DataAsset, IElementBuilder
 
     public virtual void Build(ElementDraft draft) => BuildFrom(in draft, BuildScope.Context);
 
-    /// <summary>
-    /// What <see cref="Build"/> does, reading the caller's draft where it lies, with the context of the build
-    /// that runs. A column hands every module its draft, and copying it for each call costs more than the checks
-    /// it goes through.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)] // one copy of the module path, however many callers
+    /// <summary>What <see cref="Build"/> does, reading the caller's draft where it lies, in the build that runs.</summary>
     internal void BuildFrom(in ElementDraft draft, BuildContext context)
     {
-        long stamp = context.Stamp;
-        if (!(GetType() == typeof(StandardElement) ? IsValidAt(stamp) : IsValid())) return;
-        if (!draft.IsValid()) return;
-        // The only draw of the build; it is made even when a later step stops.
-        var item = items.GetRandomValidItem(Utils.SharedRandomOf(draft.parent!), stamp);
-        if (item is null) return;
-        var settings = CreateSettings(in _parameters, in draft, context.Placement);
-        if (!settings.IsValid()) return;
-        ModulePlacement.Place(context.Placement, item.template, settings.parent, settings.position, settings.angles, settings.scale);
+        var stacking = Prepare(in draft, context);
+        Stack(in stacking, draft.height, draft.pivot);
     }
 
-    public virtual bool IsValid() => IsValidAt(BuildScope.Stamp);
+    /// <summary>
+    /// What every module built from <paramref name="draft"/> shares, whatever its height and pivot. A column hands
+    /// all its modules one draft that differs in those two only, so it prepares once and stacks each module from it.
+    /// </summary>
+    internal Stacking Prepare(in ElementDraft draft, BuildContext context)
+    {
+        // The builder's validity and all of the draft's validity but its height.
+        if (!IsValid() || !draft.parent.Exists() || Utils.NegativeOrZero(draft.length)) return default;
+        var parameters = _parameters;
+        var angles = ModulePlacement.LookAngles(context.Placement, draft.forward, draft.up);
+        float sx = Stretch(parameters.length, draft.length);
+        float sz = Utils.ApproximatelyZero(draft.forwardScale) ? 1f : draft.forwardScale;
+        // A mirrored module flips about its origin, so the origin moves to the far end of the span.
+        bool flipHorizontal = parameters.isHorizontalMrror != draft.isHorizontalMrror;
+        var shift = Vector3.Zero;
+        if (flipHorizontal)
+        {
+            shift = draft.right * parameters.length * sx;
+            sx = -sx;
+        }
+        return new Stacking(context.Stamp, Utils.SharedRandomOf(draft.parent!),
+            ModulePlacement.Under(context.Placement, draft.parent, angles), sx, sz, flipHorizontal, shift,
+            parameters.isVerticalMirror != draft.isVerticalMirror, draft.up);
+    }
 
-    private bool IsValidAt(long stamp) =>
-        memo.Remember(this, Measure.Valid, stamp, static element => element.parameters.IsValid() && Utils.IsValid(element.items));
+    /// <summary>One module of <paramref name="height"/> at <paramref name="pivot"/>, as <see cref="Build"/> places it.</summary>
+    internal void Stack(in Stacking stacking, float height, Vector3 pivot)
+    {
+        if (stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
+        // The only draw of the build; it is made even when a later step stops.
+        var item = _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
+        if (item is null) return;
+        float nominal = _parameters.height;
+        float sy = Stretch(nominal, height);
+        var position = pivot;
+        if (stacking.FlipHorizontal) position += stacking.Shift;
+        if (stacking.FlipVertical)
+        {
+            position += stacking.Up * nominal * sy;
+            sy = -sy;
+        }
+        if (Utils.ApproximatelyZero(stacking.ScaleX, sy, stacking.ScaleZ)) return;
+        stacking.Frame.Place(item.template, position, new Vector3(stacking.ScaleX, sy, stacking.ScaleZ));
+    }
+
+    /// <summary>
+    /// What the modules of one element and one draft share. The default is a stacking that places nothing: the
+    /// builder or the draft was not valid.
+    /// </summary>
+    internal readonly record struct Stacking(long Stamp, SharedRandom? Random, ModuleFrame Frame, float ScaleX, float ScaleZ,
+        bool FlipHorizontal, Vector3 Shift, bool FlipVertical, Vector3 Up);
+
+    /// <summary>Requested over nominal; 1 without a nominal size, 0 for no requested size.</summary>
+    private static float Stretch(float nominal, float requested) =>
+        Utils.ApproximatelyZero(nominal) ? 1f : Utils.ApproximatelyZero(requested) ? 0f : requested / nominal;
+
+    public virtual bool IsValid() =>
+        memo.Remember(this, Measure.Valid, static element => element.parameters.IsValid() && Utils.IsValid(element.items));
 
     public virtual float length => parameters.length;
     public virtual float height => parameters.height;
@@ -57,22 +99,16 @@ public class StandardElement : DataAsset, IElementBuilder
     {
         _parameters = ElementParameters.Create();
         _items = ElementItemsCollection.Create();
-        Authoring.Changed();
     }
 
-    public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft) =>
-        CreateSettings(in parameters, in draft, BuildScope.Context.Placement);
-
-    private static ElementGenerationSettings CreateSettings(in ElementParameters parameters, in ElementDraft draft, PlacementMemo placement)
+    public static ElementGenerationSettings CreateSettings(ElementParameters parameters, ElementDraft draft)
     {
         var settings = ElementGenerationSettings.Create();
         settings.parent = draft.parent;
-        settings.angles = ModulePlacement.LookAngles(placement, draft.forward, draft.up);
+        settings.angles = ModulePlacement.LookAngles(draft.forward, draft.up);
 
-        float sx = Utils.ApproximatelyZero(parameters.length) ? 1f
-            : Utils.ApproximatelyZero(draft.length) ? 0f : draft.length / parameters.length;
-        float sy = Utils.ApproximatelyZero(parameters.height) ? 1f
-            : Utils.ApproximatelyZero(draft.height) ? 0f : draft.height / parameters.height;
+        float sx = Stretch(parameters.length, draft.length);
+        float sy = Stretch(parameters.height, draft.height);
         float sz = Utils.ApproximatelyZero(draft.forwardScale) ? 1f : draft.forwardScale;
 
         // A mirrored module flips about its origin, so the origin moves to the far end of the span.
@@ -89,7 +125,7 @@ public class StandardElement : DataAsset, IElementBuilder
         }
 
         settings.position = position;
-        settings.scale = new System.Numerics.Vector3(sx, sy, sz);
+        settings.scale = new Vector3(sx, sy, sz);
         return settings;
     }
 

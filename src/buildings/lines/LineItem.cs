@@ -31,6 +31,5 @@ public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth
         _builder = null;
         _isRequired = false;
         _isHorizontalMirror = false;
-        Authoring.Changed();
     }
 }

@@ -3,15 +3,8 @@ namespace Stackwell.Lines.Standard;
 /// <summary>One section of a line, in placing order along right.</summary>
 public class LineItemsCollection : ItemsCollection<LineItem>
 {
-    /// <summary>The authored list. Whoever takes it may edit it, so handing it out counts as a change to authored data.</summary>
-    public List<LineItem> items
-    {
-        get
-        {
-            Authoring.Changed();
-            return _items;
-        }
-    }
+    /// <summary>The authored list, in its order.</summary>
+    public List<LineItem> items => _items;
 
     /// <summary>A new list of the valid items that are required.</summary>
     public List<LineItem> GetRequiredItems() => SectionFill.RequiredOf(this);

@@ -51,7 +51,6 @@ public class StandardLine : DataAsset, ILineBuilder
         _start = LineItemsCollection.Create();
         _middle = LineItemsCollection.Create();
         _finish = LineItemsCollection.Create();
-        Authoring.Changed();
     }
 
     public static LineGenerationSettings CreateSettings(StandardLine builder, LineDraft draft)

@@ -40,7 +40,6 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
     {
         _parameters = RoofParameters.Create();
         _template = null;
-        Authoring.Changed();
     }
 
     public static RoofGenerationSettings CreateSettings(RoofParameters parameters, BoxDraft draft)
@@ -87,14 +86,15 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
         float stepD = settings.targetDepth / countD;
         var scale = new Vector3(settings.targetLength / (settings.itemLength * countL), 1f,
             settings.targetDepth / (settings.itemDepth * countD));
-        var angles = Angles(settings);
+        // Every tile lies under the same parent, turned the same way.
+        var frame = ModulePlacement.Under(BuildScope.Context.Placement, settings.parent, Angles(settings));
         // Row by row along forward; within a row along right. That is also the children's order.
         for (int i = 0; i < countD; i++)
         {
             for (int j = 0; j < countL; j++)
             {
                 var p = settings.pivot + settings.right * (stepL * j) + settings.forward * (stepD * i);
-                ModulePlacement.Place(template, settings.parent, p, angles, scale);
+                frame.Place(template, p, scale);
             }
         }
     }

@@ -10,7 +10,14 @@ public abstract class Recorder<TDraft>(float length, float height, float depth) 
     public Func<float, float> LengthScale { get; set; } = _ => 1f;
     public Func<float, float> HeightScale { get; set; } = _ => 1f;
 
-    public void Build(TDraft draft) => Drafts.Add(draft);
+    /// <summary>Runs for every draft it is asked to build, after recording it.</summary>
+    public Action<TDraft>? OnBuild { get; set; }
+
+    public void Build(TDraft draft)
+    {
+        Drafts.Add(draft);
+        OnBuild?.Invoke(draft);
+    }
     public bool IsValid() => Valid;
     public float length { get; set; } = length;
     public float height { get; set; } = height;

@@ -23,7 +23,6 @@ public abstract class Placeholder : DataAsset, IValidable, ILength, IHeight, IDe
     public override void Reset()
     {
         (_length, _height, _depth) = (10f, 10f, 10f);
-        Authoring.Changed();
     }
 
     /// <summary>requested / own, or 1 when either is approximately zero.</summary>

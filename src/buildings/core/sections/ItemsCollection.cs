@@ -14,8 +14,7 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
 
     /// <summary>
     /// The valid items as the running build sees them: picked once for the build's stamp, since every level above
-    /// measures them again and again, and the next build does the same while authored data stays as it is
-    /// (<see cref="BuildScope"/>). Outside a build, a fresh pick.
+    /// measures them again and again (<see cref="BuildScope"/>). Outside a build, a fresh pick.
     /// The list is shared: read it, never change it or hand it on.
     /// </summary>
     internal List<T> ValidOfBuild()
@@ -32,6 +31,5 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     public void Reset()
     {
         _items = new List<T>();
-        Authoring.Changed();
     }
 }

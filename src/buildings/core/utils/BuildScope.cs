@@ -4,11 +4,12 @@ using Curbside.Platform;
 namespace Stackwell;
 
 /// <summary>
-/// Marks the builds running on the current thread. Each outermost build gets a stamp; nested builds share it.
-/// Assets may remember answers under the stamp (see <see cref="MeasureMemo"/>). A thread keeps its stamp from
-/// one build of the same builder to the next while authored data stays as it is (<see cref="Authoring"/>) and
-/// the builder reaches standard builders only (<see cref="BuilderGraph"/>); otherwise every build gets a new
-/// one. No two threads share a stamp.
+/// Marks the builds running on the current thread. Each outermost build of a builder that reaches standard
+/// builders only (<see cref="BuilderGraph"/>) gets a stamp of its own, which the builds nested in it share; assets
+/// may remember answers under it while it runs (see <see cref="MeasureMemo"/>). Authored data cannot change
+/// within one synchronous build, and a stamp never outlives its build, so every build reads the authored data as
+/// it is at that moment. A build that reaches a builder of any other kind runs without a stamp and remembers
+/// nothing. No two threads share a stamp.
 /// </summary>
 internal static class BuildScope
 {
@@ -25,11 +26,9 @@ internal static class BuildScope
     public static Entered Enter(object builder)
     {
         var c = Context;
-        if (c.Depth++ == 0) c.Stamp = c.StampFor(builder, Authoring.Version);
+        if (c.Depth++ == 0) c.Stamp = c.Graph.StandardOnly(builder) ? Interlocked.Increment(ref lastStamp) : 0;
         return new Entered(c);
     }
-
-    internal static long NextStamp() => Interlocked.Increment(ref lastStamp);
 
     public readonly struct Entered(BuildContext context) : IDisposable
     {
@@ -48,9 +47,7 @@ internal sealed class BuildContext
 {
     public long Stamp;
     public int Depth;
-    private long keptStamp, keptVersion = -1;
-    private object? keptBuilder;
-    private bool keepable;
+    public readonly BuilderGraph Graph = new();
     public readonly PlacementMemo Placement = new();
 
     // Every column of a line, and every line of a box, hands its pieces the same up and right axes.
@@ -60,17 +57,6 @@ internal sealed class BuildContext
     {
         upIn = upOut;
         rightIn = rightOut;
-    }
-
-    /// <summary>This thread's stamp for a build of <paramref name="builder"/> with authored data at <paramref name="version"/>.</summary>
-    public long StampFor(object builder, long version)
-    {
-        if (keepable && keptVersion == version && ReferenceEquals(keptBuilder, builder)) return keptStamp;
-        keptStamp = BuildScope.NextStamp();
-        // What a builder can reach changes only with authored data, so the answer holds as long as the stamp.
-        if (keptVersion != version || !ReferenceEquals(keptBuilder, builder)) keepable = BuilderGraph.StandardOnly(builder);
-        (keptVersion, keptBuilder) = (version, builder);
-        return keptStamp;
     }
 
     /// <summary>Exactly <see cref="Vec3.Normalize"/> of an up axis.</summary>

@@ -1,5 +1,6 @@
 using Curbside.Platform;
 using Stackwell.Boxes;
+using Stackwell.Boxes.Standard;
 using Stackwell.Columns;
 using Stackwell.Elements;
 using Stackwell.Lines;
@@ -8,54 +9,73 @@ using Stackwell.Roofs;
 namespace Stackwell;
 
 /// <summary>
-/// Which builders a build can reach. The standard builders answer from authored data alone, so their answers may
-/// be remembered from one build to the next; a builder of any other kind (one of a caller's own, or a kind derived
-/// from a standard one) may answer differently each time it is asked.
+/// Which builders a build can reach. The standard builders and their items answer from authored data alone, so
+/// their answers may be remembered while one build runs; a builder or item of any other kind (one of a caller's
+/// own, or a kind derived from a standard one) may answer differently each time it is asked. Walked afresh at the
+/// start of every build; one walker per thread, so the walk itself allocates nothing once warm.
 /// </summary>
-internal static class BuilderGraph
+internal sealed class BuilderGraph
 {
-    /// <summary>Whether every builder reachable from <paramref name="root"/> is a standard one or a placeholder.</summary>
-    public static bool StandardOnly(object root)
+    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<object> pending = new();
+
+    /// <summary>Whether every builder and item reachable from <paramref name="root"/> is of a standard kind or a placeholder.</summary>
+    public bool StandardOnly(object root)
     {
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<object>();
+        seen.Clear();
+        pending.Clear();
         pending.Push(root);
-        while (pending.Count > 0)
+        try
         {
-            var asset = pending.Pop();
-            if (!seen.Add(asset)) continue;
-            var type = asset.GetType();
-            if (type == typeof(StandardElement) || type == typeof(StandardFlatBoxRoof) || type == typeof(DummyElement)
-                || type == typeof(DummyColumn) || type == typeof(DummyLine) || type == typeof(DummyBoxBuilder))
-                continue;
-            if (type == typeof(StandardColumn))
-            {
-                var column = (StandardColumn)asset;
-                Push(pending, column._bottom._items, static i => i._builder);
-                Push(pending, column._middle._items, static i => i._builder);
-                Push(pending, column._top._items, static i => i._builder);
-            }
-            else if (type == typeof(StandardLine))
-            {
-                var line = (StandardLine)asset;
-                Push(pending, line._start._items, static i => i._builder);
-                Push(pending, line._middle._items, static i => i._builder);
-                Push(pending, line._finish._items, static i => i._builder);
-            }
-            else if (type == typeof(StandardBoxBuilding))
-            {
-                var building = (StandardBoxBuilding)asset;
-                Push(pending, building._sides._items, static i => i._builder);
-                if (building._cap._builder is { } cap) pending.Push(cap);
-            }
-            else if (asset is IElementBuilder or IColumnBuilder or ILineBuilder or IBoxBuilder) return false;
+            while (pending.Count > 0)
+                if (!Visit(pending.Pop())) return false;
+            return true;
         }
-        return true;
+        finally
+        {
+            seen.Clear();
+            pending.Clear();
+        }
     }
 
-    private static void Push<T>(Stack<object> pending, List<T> items, Func<T, DataAsset?> builder)
+    private bool Visit(object asset)
+    {
+        if (!seen.Add(asset)) return true;
+        var type = asset.GetType();
+        if (type == typeof(StandardElement) || type == typeof(StandardFlatBoxRoof) || type == typeof(DummyElement)
+            || type == typeof(DummyColumn) || type == typeof(DummyLine) || type == typeof(DummyBoxBuilder))
+            return true;
+        if (type == typeof(StandardColumn))
+        {
+            var column = (StandardColumn)asset;
+            return Push(column._bottom._items, static i => i._builder) && Push(column._middle._items, static i => i._builder)
+                && Push(column._top._items, static i => i._builder);
+        }
+        if (type == typeof(StandardLine))
+        {
+            var line = (StandardLine)asset;
+            return Push(line._start._items, static i => i._builder) && Push(line._middle._items, static i => i._builder)
+                && Push(line._finish._items, static i => i._builder);
+        }
+        if (type == typeof(StandardBoxBuilding))
+        {
+            var building = (StandardBoxBuilding)asset;
+            if (building._cap is not { } cap || cap.GetType() != typeof(CapItem)) return false;
+            if (cap._builder is { } roof) pending.Push(roof);
+            return Push(building._sides._items, static i => i._builder);
+        }
+        // Anything else a section can refer to is no builder of the level, and is never asked anything.
+        return asset is not (IElementBuilder or IColumnBuilder or ILineBuilder or IBoxBuilder);
+    }
+
+    private bool Push<T>(List<T> items, Func<T, DataAsset?> builder) where T : class
     {
         foreach (var item in items)
-            if (item is not null && builder(item) is { } b) pending.Push(b);
+        {
+            if (item is null) continue;
+            if (item.GetType() != typeof(T)) return false;
+            if (builder(item) is { } b) pending.Push(b);
+        }
+        return true;
     }
 }

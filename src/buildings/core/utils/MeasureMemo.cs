@@ -10,11 +10,11 @@ internal enum Measure
 }
 
 /// <summary>
-/// An asset's answers remembered for the builds that run while authored data stays as it is. A build asks the
-/// same sizes, validity and item choices of the same assets over and over (every level re-measures the levels
-/// below), and the next build asks them again; the answers depend on authored data alone, which cannot change
-/// while one synchronous build runs and reports its changes between builds (<see cref="Authoring"/>). Outside a
-/// build nothing is remembered.
+/// An asset's answers remembered while one build runs. A build asks the same sizes, validity and item choices of
+/// the same assets over and over (every level re-measures the levels below); the answers depend on authored data
+/// alone, which cannot change while one synchronous build runs. Each build has its own stamp
+/// (<see cref="BuildScope"/>), so nothing is carried from one build to the next, and outside a build nothing is
+/// remembered.
 /// </summary>
 /// <remarks>
 /// The answers live in an entry stamped with the build's stamp; an entry is only ever written by the thread that

@@ -55,25 +55,14 @@ internal static class ModulePlacement
     /// world rotation from <paramref name="angles"/>, local <paramref name="scale"/>. False when nothing was made.
     /// </summary>
     public static bool Place(ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale) =>
-        Place(Current, template, parent, position, angles, scale);
+        Under(Current, parent, angles).Place(template, position, scale);
 
-    public static bool Place(PlacementMemo m, ObjectTemplate? template, SceneNode? parent, Vector3 position, Vector3 angles, Vector3 scale)
+    /// <summary>The frame for modules turned by <paramref name="angles"/> under <paramref name="parent"/>, as the parent stands now.</summary>
+    public static ModuleFrame Under(PlacementMemo m, SceneNode? parent, Vector3 angles)
     {
-        if (!parent.Exists()) return false;
-        if (template is null) return false;
-        if (m.Counting)
-        {
-            m.Counted++;
-            return true;
-        }
-
-        // Made at the root and attached keeping its world pose, the module would take the template's pose, but
-        // position, rotation and scale are all set right after. So it is made under the parent straight away and
-        // the local pose that yields them is written once: the same values the world setters store.
-        var node = parent!.Object.Scene.Instantiate(template, null, null, parent).Node;
-        Frame(m, parent);
-        node.SetLocalPose(Vector3.Transform(position, m.WorldToParent), LocalRotation(m, angles), scale);
-        return true;
+        if (!parent.Exists()) return default;
+        Frame(m, parent!);
+        return new ModuleFrame(m, parent!, m.WorldToParent, LocalRotation(m, angles));
     }
 
     private static Quaternion LocalRotation(PlacementMemo m, Vector3 angles)
@@ -118,6 +107,37 @@ internal static class ModulePlacement
         m.WorldToParent = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         // Local rotations hold under this parent frame only.
         Array.Clear(m.Rotations);
+    }
+}
+
+/// <summary>
+/// Where modules of one turn go under one parent: every module of a column, every tile of a roof. The parent cannot
+/// move while a build runs, so its frame is read once for them all.
+/// </summary>
+internal readonly struct ModuleFrame(PlacementMemo memo, SceneNode parent, Matrix4x4 worldToParent, Quaternion localRotation)
+{
+    /// <summary>The parent; none when it is absent, and then nothing is placed.</summary>
+    public SceneNode? Parent => parent;
+
+    /// <summary>
+    /// A module from <paramref name="template"/> at the world <paramref name="position"/>, turned as the frame says,
+    /// with the local <paramref name="scale"/>. False when nothing was made.
+    /// </summary>
+    public bool Place(ObjectTemplate? template, Vector3 position, Vector3 scale)
+    {
+        if (parent is null || template is null) return false;
+        if (memo.Counting)
+        {
+            memo.Counted++;
+            return true;
+        }
+
+        // Made at the root and attached keeping its world pose, the module would take the template's pose, but
+        // position, rotation and scale are all set right after. So it is made under the parent straight away and
+        // the local pose that yields them is written once: the same values the world setters store.
+        var node = parent.Object.Scene.Instantiate(template, null, null, parent).Node;
+        node.SetLocalPose(Vector3.Transform(position, worldToParent), localRotation, scale);
+        return true;
     }
 }
 
