@@ -87,7 +87,7 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
         var scale = new Vector3(settings.targetLength / (settings.itemLength * countL), 1f,
             settings.targetDepth / (settings.itemDepth * countD));
         // Every tile lies under the same parent, turned the same way.
-        var frame = ModulePlacement.Under(BuildScope.Context.Placement, settings.parent, Angles(settings));
+        var frame = ModulePlacement.Under(placement, settings.parent, Angles(settings));
         // Row by row along forward; within a row along right. That is also the children's order.
         for (int i = 0; i < countD; i++)
         {
