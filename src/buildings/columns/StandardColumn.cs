@@ -102,6 +102,11 @@ public class StandardColumn : DataAsset, IColumnBuilder
         public readonly int[] StandardOf;
         public readonly StandardElement.Stacking[] Stackings;
 
+        // The draft the stackings were prepared for: they hold for every draft that differs from it in height and
+        // pivot only, as those of the same column along one line do.
+        private ElementDraft preparedFor;
+        private bool prepared;
+
         private ChosenItems(List<ColumnItem> items)
         {
             Items = items;
@@ -126,6 +131,15 @@ public class StandardColumn : DataAsset, IColumnBuilder
         }
 
         public static ChosenItems Of(List<ColumnItem> items) => new(items);
+
+        /// <summary>The stackings of the standard elements for modules of <paramref name="draft"/>, prepared when it needs them.</summary>
+        public StandardElement.Stacking[] StackingsFor(in ElementDraft draft, BuildContext context)
+        {
+            if (prepared && draft.DiffersInSpanOnly(in preparedFor)) return Stackings;
+            for (int s = 0; s < Stackings.Length; s++) Stackings[s] = Standard[s].Prepare(in draft, context);
+            (preparedFor, prepared) = (draft, true);
+            return Stackings;
+        }
     }
 
     private static ChosenItems Chosen(StandardColumn column, float height) =>
@@ -144,11 +158,9 @@ public class StandardColumn : DataAsset, IColumnBuilder
         var builders = chosen.Builders;
         var heights = chosen.Heights;
         var standardOf = chosen.StandardOf;
-        var stackings = chosen.Stackings;
         // Outside a standard build nothing is remembered, not even from one module to the next.
         bool prepareOnce = context.Stamp != 0;
-        if (prepareOnce)
-            for (int s = 0; s < stackings.Length; s++) stackings[s] = chosen.Standard[s].Prepare(in draft, context);
+        var stackings = prepareOnce ? chosen.StackingsFor(in draft, context) : null;
         for (int i = 0; i < builders.Length; i++)
         {
             float h = k * heights[i];
@@ -156,7 +168,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
             draft.pivot = position;
             int s = standardOf[i];
             if (s < 0) builders[i].Build(draft);
-            else if (prepareOnce) chosen.Standard[s].Stack(in stackings[s], h, position);
+            else if (stackings is not null) chosen.Standard[s].Stack(in stackings[s], h, position);
             else chosen.Standard[s].BuildFrom(in draft, context);
             position += up * h;
         }

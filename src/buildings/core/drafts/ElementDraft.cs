@@ -38,6 +38,13 @@ public struct ElementDraft : IValidable
         _right = right;
     }
 
+    /// <summary>Whether this draft and <paramref name="other"/> are alike, bit for bit, but for their height and pivot.</summary>
+    internal readonly bool DiffersInSpanOnly(in ElementDraft other) =>
+        BitConverter.SingleToInt32Bits(_length) == BitConverter.SingleToInt32Bits(other._length)
+        && _isHorizontalMrror == other._isHorizontalMrror && _isVerticalMirror == other._isVerticalMirror
+        && BitConverter.SingleToInt32Bits(_forwardScale) == BitConverter.SingleToInt32Bits(other._forwardScale)
+        && ReferenceEquals(_parent, other._parent) && ModulePlacement.Same(_up, other._up) && ModulePlacement.Same(_right, other._right);
+
     /// <summary>right × up, not normalised again.</summary>
     public readonly Vector3 forward => Vec3.Cross(_right, _up);
 
