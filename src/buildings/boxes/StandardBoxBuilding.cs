@@ -203,18 +203,22 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
 
     /// <summary>The mean over every valid side item, in list order, of its line's length scale.</summary>
     public static float CalculateLengthScale(StandardBoxBuilding building, float targetLength) =>
-        MeanOverSides(building, item => SideItem.CalculateLengthScale(item.builder, targetLength));
+        MeanOverSides(building, targetLength, FillAxis.Length);
 
     /// <summary>The mean over every valid side item, in list order, of its line's height scale.</summary>
     public static float CalculateHeightScale(StandardBoxBuilding building, float targetHeight) =>
-        MeanOverSides(building, item => SideItem.CalculateHeightScale(item.builder, targetHeight));
+        MeanOverSides(building, targetHeight, FillAxis.Height);
 
-    private static float MeanOverSides(StandardBoxBuilding building, Func<SideItem, float> scale)
+    private static float MeanOverSides(StandardBoxBuilding building, float target, FillAxis axis)
     {
         if (!building.IsValid()) return 1f;
         var valid = building.sides.ValidOfBuild();
-        var scales = new float[valid.Count];
-        for (int i = 0; i < scales.Length; i++) scales[i] = scale(valid[i]);
+        Span<float> scales = valid.Count <= 16 ? stackalloc float[valid.Count] : new float[valid.Count];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            var line = valid[i].builder;
+            scales[i] = axis == FillAxis.Length ? SideItem.CalculateLengthScale(line, target) : SideItem.CalculateHeightScale(line, target);
+        }
         return Utils.GetAverage(scales);
     }
 }

@@ -14,7 +14,7 @@ public class LineItemsCollection : ItemsCollection<LineItem>
     {
         if (!IsValid()) return 1f;
         var valid = ValidOfBuild();
-        var scales = new float[valid.Count];
+        Span<float> scales = valid.Count <= 16 ? stackalloc float[valid.Count] : new float[valid.Count];
         for (int i = 0; i < scales.Length; i++) scales[i] = valid[i].builder!.CalculateHeightScale(height);
         return Utils.GetAverage(scales);
     }

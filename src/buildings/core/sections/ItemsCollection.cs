@@ -10,7 +10,18 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     /// <summary>A new list of the valid items, in list order.</summary>
     public List<T> GetValidItems() => Utils.PickValid(_items);
 
-    private (long Stamp, List<T> Items)? validOfBuild;
+    private Picked? validOfBuild;
+
+    /// <summary>
+    /// The valid items a build picked, with the build's stamp. Only the thread that made it fills it again, for a
+    /// later build of its own; any other thread sees a stamp not its own and picks for itself.
+    /// </summary>
+    private sealed class Picked(BuildContext owner)
+    {
+        public readonly BuildContext Owner = owner;
+        public long Stamp;
+        public readonly List<T> Items = new();
+    }
 
     /// <summary>
     /// The valid items as the running build sees them: picked once for the build's stamp, since every level above
@@ -21,11 +32,16 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     {
         long stamp = BuildScope.Stamp;
         if (stamp == 0) return GetValidItems();
-        var seen = validOfBuild;
-        if (seen is { } s && s.Stamp == stamp) return s.Items;
-        var items = GetValidItems();
-        validOfBuild = (stamp, items);
-        return items;
+        var picked = validOfBuild;
+        if (picked is not null && picked.Stamp == stamp) return picked.Items;
+        var context = BuildScope.Context;
+        if (picked is null || picked.Owner != context) validOfBuild = picked = new Picked(context);
+        // No one reads the list of this thread's last build any more.
+        picked.Items.Clear();
+        foreach (var item in _items)
+            if (Utils.IsValid(item)) picked.Items.Add(item);
+        picked.Stamp = stamp;
+        return picked.Items;
     }
 
     public void Reset()

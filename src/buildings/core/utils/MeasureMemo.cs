@@ -18,9 +18,10 @@ internal enum Measure
 /// </summary>
 /// <remarks>
 /// The answers live in an entry stamped with the build's stamp; an entry is only ever written by the thread that
-/// holds the stamp, so two threads building with the same asset never see each other's answers. The memo sits
-/// inside its asset as a value, with the stamp beside the entry: the first question of a build tells from the
-/// asset alone that an entry is stale, without reaching for it.
+/// holds the stamp, so two threads building with the same asset never see each other's answers. The thread that
+/// made an entry empties it for its next build rather than making another. The memo sits inside its asset as a
+/// value, with the stamp beside the entry: the first question of a build tells from the asset alone that an entry
+/// is stale, without reaching for it.
 /// </remarks>
 internal struct MeasureMemo
 {
@@ -30,12 +31,21 @@ internal struct MeasureMemo
     private long stamp;
     private Entry? entry;
 
-    private sealed class Entry(long stamp)
+    private sealed class Entry(BuildContext owner, long stamp)
     {
-        public readonly long Stamp = stamp;
+        public readonly BuildContext Owner = owner;
+        public long Stamp = stamp;
         public int Known;
         public Values Values;
         public List<(float Argument, object Choice)>? Choices;
+
+        /// <summary>Forgets every answer, for the owner's build of <paramref name="next"/>.</summary>
+        public void Renew(long next)
+        {
+            Stamp = next;
+            Known = 0;
+            Choices?.Clear();
+        }
     }
 
     /// <summary>One answer per measure, held in the entry itself: a build makes an entry for every asset it asks.</summary>
@@ -50,11 +60,14 @@ internal struct MeasureMemo
     private Entry? Current(long stamp)
     {
         if (stamp == 0) return null;
-        if (this.stamp == stamp && entry is { } known && known.Stamp == stamp) return known;
-        var fresh = new Entry(stamp);
-        entry = fresh;
+        var known = entry;
+        if (this.stamp == stamp && known is not null && known.Stamp == stamp) return known;
+        var context = BuildScope.Context;
+        if (known is not null && known.Owner == context) known.Renew(stamp);
+        else known = new Entry(context, stamp);
+        entry = known;
         this.stamp = stamp;
-        return fresh;
+        return known;
     }
 
     public float Remember<TAsset>(TAsset asset, Measure measure, Func<TAsset, float> compute)
