@@ -100,10 +100,11 @@ public class StandardColumn : DataAsset, IColumnBuilder
         // is: they stack their modules from what they prepare once per column.
         public readonly StandardElement[] Standard;
         public readonly int[] StandardOf;
-        public readonly StandardElement.Stacking[] Stackings;
+        public StandardElement.Stacking Stacking;
+        public readonly StandardElement.Fit[] Fits;
 
-        // The draft the stackings were prepared for: they hold for every draft that differs from it in height and
-        // pivot only, as those of the same column along one line do.
+        // The draft the stacking and the fits were prepared for: they hold for every draft that differs from it in
+        // height and pivot only, as those of the same column along one line do.
         private ElementDraft preparedFor;
         private bool prepared;
 
@@ -127,18 +128,18 @@ public class StandardColumn : DataAsset, IColumnBuilder
                 StandardOf[i] = known < 0 ? standard.Count - 1 : known;
             }
             Standard = standard.ToArray();
-            Stackings = new StandardElement.Stacking[Standard.Length];
+            Fits = new StandardElement.Fit[Standard.Length];
         }
 
         public static ChosenItems Of(List<ColumnItem> items) => new(items);
 
-        /// <summary>The stackings of the standard elements for modules of <paramref name="draft"/>, prepared when it needs them.</summary>
-        public StandardElement.Stacking[] StackingsFor(in ElementDraft draft, BuildContext context)
+        /// <summary>Prepares the stacking and the standard elements' fits for modules of <paramref name="draft"/>, unless they hold.</summary>
+        public void PrepareFor(in ElementDraft draft, BuildContext context)
         {
-            if (prepared && draft.DiffersInSpanOnly(in preparedFor)) return Stackings;
-            for (int s = 0; s < Stackings.Length; s++) Stackings[s] = Standard[s].Prepare(in draft, context);
+            if (prepared && draft.DiffersInSpanOnly(in preparedFor)) return;
+            Stacking = StandardElement.StackingFor(in draft, context);
+            for (int s = 0; s < Fits.Length; s++) Fits[s] = Standard[s].Prepare(in draft);
             (preparedFor, prepared) = (draft, true);
-            return Stackings;
         }
     }
 
@@ -160,7 +161,8 @@ public class StandardColumn : DataAsset, IColumnBuilder
         var standardOf = chosen.StandardOf;
         // Outside a standard build nothing is remembered, not even from one module to the next.
         bool prepareOnce = context.Stamp != 0;
-        var stackings = prepareOnce ? chosen.StackingsFor(in draft, context) : null;
+        if (prepareOnce) chosen.PrepareFor(in draft, context);
+        var fits = chosen.Fits;
         for (int i = 0; i < builders.Length; i++)
         {
             float h = k * heights[i];
@@ -168,7 +170,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
             draft.pivot = position;
             int s = standardOf[i];
             if (s < 0) builders[i].Build(draft);
-            else if (stackings is not null) chosen.Standard[s].Stack(in stackings[s], h, position);
+            else if (prepareOnce) chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, position);
             else chosen.Standard[s].BuildFrom(in draft, context);
             position += up * h;
         }

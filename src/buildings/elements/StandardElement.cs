@@ -20,22 +20,27 @@ public class StandardElement : DataAsset, IElementBuilder
     public virtual void Build(ElementDraft draft) => BuildFrom(in draft, BuildScope.Context);
 
     /// <summary>What <see cref="Build"/> does, reading the caller's draft where it lies, in the build that runs.</summary>
-    internal void BuildFrom(in ElementDraft draft, BuildContext context)
-    {
-        var stacking = Prepare(in draft, context);
-        Stack(in stacking, draft.height, draft.pivot);
-    }
+    internal void BuildFrom(in ElementDraft draft, BuildContext context) =>
+        Stack(StackingFor(in draft, context), Prepare(in draft), draft.height, draft.pivot);
 
     /// <summary>
-    /// What every module built from <paramref name="draft"/> shares, whatever its height and pivot. A column hands
-    /// all its modules one draft that differs in those two only, so it prepares once and stacks each module from it.
+    /// Where the modules built from <paramref name="draft"/> go, whatever their element, height and pivot. A column
+    /// hands all its modules one draft that differs in those only, so it finds this once for all of them.
     /// </summary>
-    internal Stacking Prepare(in ElementDraft draft, BuildContext context)
+    internal static Stacking StackingFor(in ElementDraft draft, BuildContext context)
     {
-        // The builder's validity and all of the draft's validity but its height.
-        if (!IsValid() || !draft.parent.Exists() || Utils.NegativeOrZero(draft.length)) return default;
-        var parameters = _parameters;
+        // All of the draft's validity but its height.
+        if (!draft.parent.Exists() || Utils.NegativeOrZero(draft.length)) return default;
         var angles = ModulePlacement.LookAngles(context.Placement, draft.forward, draft.up);
+        return new Stacking(ModulePlacement.Under(context.Placement, draft.parent, angles), draft.up,
+            Utils.SharedRandomOf(draft.parent!), context.Stamp);
+    }
+
+    /// <summary>How this element's modules fit <paramref name="draft"/>, whatever their height and pivot.</summary>
+    internal Fit Prepare(in ElementDraft draft)
+    {
+        if (!IsValid()) return default;
+        var parameters = _parameters;
         float sx = Stretch(parameters.length, draft.length);
         float sz = Utils.ApproximatelyZero(draft.forwardScale) ? 1f : draft.forwardScale;
         // A mirrored module flips about its origin, so the origin moves to the far end of the span.
@@ -46,37 +51,35 @@ public class StandardElement : DataAsset, IElementBuilder
             shift = draft.right * parameters.length * sx;
             sx = -sx;
         }
-        return new Stacking(context.Stamp, Utils.SharedRandomOf(draft.parent!),
-            ModulePlacement.Under(context.Placement, draft.parent, angles), sx, sz, flipHorizontal, shift,
-            parameters.isVerticalMirror != draft.isVerticalMirror, draft.up);
+        return new Fit(true, sx, sz, flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror);
     }
 
     /// <summary>One module of <paramref name="height"/> at <paramref name="pivot"/>, as <see cref="Build"/> places it.</summary>
-    internal void Stack(in Stacking stacking, float height, Vector3 pivot)
+    internal void Stack(in Stacking stacking, in Fit fit, float height, Vector3 pivot)
     {
-        if (stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
+        // The builder's validity, then the draft's.
+        if (!fit.Valid || stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
         // The only draw of the build; it is made even when a later step stops.
         var item = _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
         if (item is null) return;
         float nominal = _parameters.height;
         float sy = Stretch(nominal, height);
         var position = pivot;
-        if (stacking.FlipHorizontal) position += stacking.Shift;
-        if (stacking.FlipVertical)
+        if (fit.FlipHorizontal) position += fit.Shift;
+        if (fit.FlipVertical)
         {
             position += stacking.Up * nominal * sy;
             sy = -sy;
         }
-        if (Utils.ApproximatelyZero(stacking.ScaleX, sy, stacking.ScaleZ)) return;
-        stacking.Frame.Place(item.template, position, new Vector3(stacking.ScaleX, sy, stacking.ScaleZ));
+        if (Utils.ApproximatelyZero(fit.ScaleX, sy, fit.ScaleZ)) return;
+        stacking.Frame.Place(item.template, position, new Vector3(fit.ScaleX, sy, fit.ScaleZ));
     }
 
-    /// <summary>
-    /// What the modules of one element and one draft share. The default is a stacking that places nothing: the
-    /// builder or the draft was not valid.
-    /// </summary>
-    internal readonly record struct Stacking(long Stamp, SharedRandom? Random, ModuleFrame Frame, float ScaleX, float ScaleZ,
-        bool FlipHorizontal, Vector3 Shift, bool FlipVertical, Vector3 Up);
+    /// <summary>Where modules go and what they are drawn with. The default places nothing: the draft was not valid.</summary>
+    internal readonly record struct Stacking(ModuleFrame Frame, Vector3 Up, SharedRandom? Random, long Stamp);
+
+    /// <summary>How one element's modules fit a draft. The default places nothing: the builder was not valid.</summary>
+    internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool FlipHorizontal, Vector3 Shift, bool FlipVertical);
 
     /// <summary>Requested over nominal; 1 without a nominal size, 0 for no requested size.</summary>
     private static float Stretch(float nominal, float requested) =>
