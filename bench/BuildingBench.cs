@@ -64,7 +64,7 @@ public sealed class BuildingBench : IBenchmark
 
             output.WriteLine($"   {size} × {size} × {size}: {modules} modules");
             output.WriteLine($"      build per module: {Measure.Micro(build / modules)}   bare object with a surface: {Measure.Micro(floor / modules)}");
-            output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 2)");
+            output.WriteLine($"      ratio build / floor: {build / floor:F2}   (target: at most 1.5)");
             output.WriteLine($"      of which the engine's template instantiation under the parent: {instantiate / floor:F2} × floor");
             output.WriteLine($"      clearing the building at the end of a frame: {ClearTime(engine, target, () => house.Build(draft)) * 1e3:F2} ms");
         }
