@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Curbside.Platform;
 using Microsoft.Data.Sqlite;
@@ -67,59 +66,9 @@ public sealed class PrefsTests : IDisposable
     [InlineData(400)]
     public void A_writer_killed_in_the_middle_of_its_writes_leaves_a_readable_store_with_every_acknowledged_value(int acknowledgements)
     {
-        using var writer = StartWriter(FilePath);
-        Assert.Equal("ready", writer.StandardOutput.ReadLine());
-        int last = -1;
-        while (last < acknowledgements)
-        {
-            var line = writer.StandardOutput.ReadLine() ?? throw new Xunit.Sdk.XunitException("writer stopped: " + writer.StandardError.ReadToEnd());
-            last = int.Parse(line);
-        }
-        writer.Kill(entireProcessTree: true); // while it goes on writing
-        writer.WaitForExit();
-        // Lines written before the kill but not yet read are acknowledgements too.
-        foreach (var line in writer.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            if (int.TryParse(line, out int i)) last = i;
-
-        var log = new Log();
-        using var store = SqlitePrefsStore.Open(FilePath, log);
-        Assert.Null(store.RecoveredFrom);
-        Assert.Empty(log.Warnings);
-        const int keys = Curbside.Platform.PrefsWriter.Program.Keys;
-        var values = store.Snapshot();
-        for (int k = 0; k < keys; k++)
-        {
-            int acked = last - ((last - k) % keys + keys) % keys; // the latest acknowledged i with i mod keys = k
-            int expected = acked < 0 ? -1 : acked;
-            int stored = values.GetValueOrDefault("k" + k, -1);
-            bool inFlight = stored == last + 1 && (last + 1) % keys == k; // the one write that was cut off may have landed
-            Assert.True(stored == expected || inFlight, $"k{k}: stored {stored}, last acknowledged {expected}");
-        }
-        Assert.All(values.Keys, key => Assert.Matches(@"^k\d+$", key));
-        Assert.InRange(values.Count, Math.Min(keys, last + 1), Math.Min(keys, last + 2));
-    }
-
-    private static Process StartWriter(string file)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Curbside.Platform.PrefsWriter.dll");
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            ArgumentList = { "exec", dll, file },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        return Process.Start(psi)!;
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        // …/shared/Microsoft.NETCore.App/<version>/ lies three levels below the installation's muxer.
-        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
-        var muxer = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
-        return File.Exists(muxer) ? muxer : "dotnet";
+        var outcome = Curbside.Platform.PrefsWriter.KillRound.Run(FilePath, acknowledgements);
+        Assert.Null(outcome.Fault);
+        Assert.True(outcome.Acknowledged > acknowledgements);
     }
 
     public static TheoryData<string> Damages => new() { "header only", "cut in half", "cut by a page", "garbage", "text" };

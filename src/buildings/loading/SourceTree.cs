@@ -97,7 +97,7 @@ public sealed class SourceFile
             int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
             if (cut > 0) message = message[..cut];
             throw new BuildingAssetException(Path, null, (int)(e.LineNumber ?? -1) + 1, (int)(e.BytePositionInLine ?? -1) + 1,
-                "not valid JSON: " + message.TrimEnd(), e);
+                "not valid JSON: " + Echo.Of(message.TrimEnd(), 200), e); // the reader quotes the file's own text
         }
     }
 
