@@ -19,12 +19,12 @@ public sealed partial class EngineVoice
     private readonly float[] harmonicPhase = new float[MaxHarmonics];
     private readonly float[] pipe = new float[4096];
     private int harmonics, pipeLength, pipeIndex, lastPulse, controlCountdown;
-    private float cyclePhase, normal, noiseLevel, level;
+    private float cyclePhase, normal, noiseLevel, level, mechanicalLevel;
     private float halfOrder, crankOrder, halfAngle, crankAngle, jitterDepth, brightness, formant, displacementLoudness;
     private float jitter, jitterTarget, jitterK, crackle, limiterClock, gate;
     private bool limiting, crackles;
     private Biquad combustion;
-    private OnePole body, pipeDamping;
+    private OnePole body, pipeDamping, valvetrain;
 
     private void StartCombustion(int seed)
     {
@@ -51,6 +51,8 @@ public sealed partial class EngineVoice
         pipeIndex = 0;
         pipeDamping.SetCutoff(2500f);
         pipeDamping.Clear();
+        valvetrain.SetCutoff(2500f);
+        valvetrain.Clear();
         body.Clear();
         combustion.Clear();
         cyclePhase = 0f;
@@ -112,7 +114,9 @@ public sealed partial class EngineVoice
             pipe[pipeIndex] = y;
             if (++pipeIndex >= pipeLength) pipeIndex = 0;
 
-            float shaped = dcBlock.HighPass(body.LowPass(y));
+            // Intake and valvetrain: a quiet hiss under the bonnet that rises with the revs, not muffled by the pipe.
+            float mechanical = valvetrain.HighPass(noise.Next()) * mechanicalLevel;
+            float shaped = dcBlock.HighPass(body.LowPass(y)) + mechanical;
             output[n] += shaped * gain;
         }
     }
@@ -170,8 +174,9 @@ public sealed partial class EngineVoice
         noiseLevel = 0.05f + 0.25f * load + 0.15f * overrun;
         combustion.SetBandPass(1200f + 1500f * load, 0.8f);
         float revs = MathF.Min(rpm / character.RedlineRpm, 1f);
-        level = (0.28f + 0.72f * load) * (0.55f + 0.45f * revs) * displacementLoudness * (1f - 0.35f * overrun);
+        level = (0.38f + 0.62f * load) * (0.55f + 0.45f * revs) * displacementLoudness * (1f - 0.25f * overrun);
         body.SetCutoff(900f + 4000f * load + 1000f * revs);
+        mechanicalLevel = level * (0.01f + 0.03f * revs);
         jitterK = AudioFormat.Smoothing(0.5f / firing);
         limiting = targetRpm >= character.RedlineRpm * 0.985f && targetThrottle > 0.3f;
     }
