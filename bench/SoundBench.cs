@@ -66,7 +66,7 @@ public sealed class SoundBench : IBenchmark
         output.WriteLine($"   driving frame without sound   {Measure.Micro(without)} (best)");
         output.WriteLine($"   driving frame with sound      {Measure.Micro(with)} (best)");
         output.WriteLine($"   ratio (median of 40 pairs)    {ratios[ratios.Count / 2]:F3}");
-        output.WriteLine($"   mixing: {load * 100:F1} % of one core for real-time sound ({device.Engines} engine voice(s))");
+        output.WriteLine($"   mixing: {load * 100:F1} % of one core for real-time sound");
         return true;
     }
 
@@ -85,8 +85,6 @@ public sealed class SoundBench : IBenchmark
             thread = new Thread(Run) { IsBackground = true };
             thread.Start();
         }
-
-        public int Engines => 1;
 
         private void Run()
         {
