@@ -4,7 +4,6 @@ using Curbside.Content.Demo.Authoring;
 using Curbside.Content.Demo.Drawing;
 using Curbside.Platform;
 using Stackwell.Demo;
-using Stackwell.Loading;
 
 namespace Curbside.Content.Demo;
 
@@ -37,19 +36,10 @@ public sealed class DemoScene : ISceneDefinition
     {
         // The shipped buildings must load (a fault there is a broken install); an author's folder may be mid-edit.
         string folder = ContentFolder ?? BuildingCatalog.DefaultFolder;
-        List<DataAsset> builders;
         string? refusal = null;
-        if (ContentFolder is null) builders = BuildingCatalog.Buildings(BuildingCatalog.Load()).Cast<DataAsset>().ToList();
-        else
-            try
-            {
-                builders = DemoLibrary.Load(folder);
-            }
-            catch (BuildingAssetException e)
-            {
-                builders = [];
-                refusal = DemoMessages.Describe(e, folder);
-            }
+        var builders = ContentFolder is null
+            ? BuildingCatalog.Buildings(BuildingCatalog.Load()).Cast<DataAsset>().ToList()
+            : DemoLibrary.TryLoad(folder, out refusal) ?? [];
         DemoSurroundings.Build(scene);
 
         var root = scene.CreateObject("SCENE");
@@ -83,6 +73,7 @@ public sealed class DemoScene : ISceneDefinition
         });
         var panel = DemoPanel.Build(scene);
         if (refusal is not null) panel.Messages.ShowRefusal(refusal, keepsBuilding: false);
+        else if (builders.Count == 0) panel.Messages.ShowNotice(DemoMessages.NoBuildings);
 
         var authoring = scene.CreateObject("Authoring");
         authoring.AddComponent<DemoLiveReload>(r =>

@@ -90,6 +90,22 @@ public sealed class DemoAuthoringTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_loads_without_a_building_says_so_and_the_first_building_saved_shows()
+    {
+        foreach (var file in Directory.GetFiles(content.Folder, "*.json")) File.Move(file, file + ".away");
+        var rig = new DemoAuthoringRig(content.Folder);
+        Assert.Null(rig.Messages.Refusal);
+        Assert.Equal(DemoMessages.NoBuildings, rig.Messages.Notice);
+        Assert.Empty(rig.Modules);
+
+        File.Move(content.File("offices.json.away"), content.File("offices.json"));
+        rig.AfterSave();
+        Assert.Equal("Office tower", rig.Ui.buildersDropdown!.CaptionText);
+        Assert.NotEmpty(rig.Modules);
+        Assert.Null(rig.Messages.Notice);
+    }
+
+    [Fact]
     public void A_building_added_in_a_new_file_joins_the_dropdown_and_the_one_on_show_stays_chosen()
     {
         var rig = new DemoAuthoringRig(content.Folder);

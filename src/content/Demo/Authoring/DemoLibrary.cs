@@ -1,6 +1,7 @@
 using Curbside.Content.Buildings;
 using Curbside.Content.Modules;
 using Curbside.Platform;
+using Stackwell.Loading;
 
 namespace Curbside.Content.Demo.Authoring;
 
@@ -17,5 +18,23 @@ public static class DemoLibrary
         string own = Path.Combine(folder, "modules");
         var modules = freshModules && Directory.Exists(own) ? ModuleLibrary.Load(own) : null;
         return BuildingCatalog.Buildings(BuildingCatalog.Load(folder, modules)).Cast<DataAsset>().ToList();
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, but what stops the folder from loading comes back as the refusal to show, never as an
+    /// exception: an authoring error must not end the session.
+    /// </summary>
+    public static List<DataAsset>? TryLoad(string folder, out string? refusal)
+    {
+        try
+        {
+            refusal = null;
+            return Load(folder);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            refusal = e is BuildingAssetException refused ? DemoMessages.Describe(refused, folder) : $"{folder}: {e.Message}";
+            return null;
+        }
     }
 }

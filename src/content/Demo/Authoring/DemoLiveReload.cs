@@ -1,6 +1,5 @@
 using Curbside.Platform;
 using Stackwell.Demo;
-using Stackwell.Loading;
 
 namespace Curbside.Content.Demo.Authoring;
 
@@ -39,18 +38,15 @@ public sealed class DemoLiveReload : Component
     /// <summary>Loads the folder again; on success the dropdown follows and the building rebuilds. Returns whether it loaded.</summary>
     public bool Reload()
     {
-        List<DataAsset> builders;
-        try
+        if (DemoLibrary.TryLoad(folder, out var refusal) is not { } builders)
         {
-            builders = DemoLibrary.Load(folder);
-        }
-        catch (BuildingAssetException e)
-        {
-            messages?.ShowRefusal(DemoMessages.Describe(e, folder), keepsBuilding: demo.Exists() && demo!.builders.Count > 0);
+            messages?.ShowRefusal(refusal!, keepsBuilding: demo.Exists() && demo!.builders.Count > 0);
             return false;
         }
         Reloads++;
         messages?.ClearRefusal();
+        if (builders.Count == 0) messages?.ShowNotice(DemoMessages.NoBuildings);
+        else if (messages?.Notice == DemoMessages.NoBuildings) messages.ClearNotice();
         if (!demo.Exists()) return true;
 
         // The building on show stays chosen by name when it is still there.

@@ -11,6 +11,7 @@ namespace Curbside.Content.Demo.Authoring;
 public sealed class DemoMessages : Component
 {
     public const string KeepsBuilding = "The building on screen is the last one that loaded; save a fix and it rebuilds.";
+    public const string NoBuildings = "The folder loads but holds no box building that stands on its own.";
     public const string NothingYet = "Nothing stands until the folder loads; save a fix and the building appears.";
 
     public SceneObject? refusalCard;
@@ -44,6 +45,12 @@ public sealed class DemoMessages : Component
     public void ShowNotice(string notice)
     {
         Notice = notice;
+        Redraw();
+    }
+
+    public void ClearNotice()
+    {
+        Notice = null;
         Redraw();
     }
 
