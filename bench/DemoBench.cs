@@ -22,7 +22,7 @@ namespace Curbside.Bench;
 /// </summary>
 public sealed class DemoBench : IBenchmark
 {
-    private const int BuildRounds = 5, Frames = 20, DrawRounds = 8;
+    private const int BuildRounds = 5, Frames = 20, DrawRounds = 12;
     private const float StartSize = 20f;
     private const double FrameBudget = 1.0 / 60.0;
 

@@ -14,7 +14,11 @@ public sealed record MergedPart(MaterialAsset Material, Mesh Mesh, bool CastShad
 /// </summary>
 public static class SurfaceMerger
 {
-    /// <summary>Edge of a cell in metres: small next to the distances at which modules change level.</summary>
+    /// <summary>
+    /// Edge of a cell in metres. Each draw call costs about as much as thousands of triangles on a software
+    /// renderer, so cells are large: the largest demo building draws in a few dozen calls, and near the camera a
+    /// cell still keeps the detail its nearest modules would show.
+    /// </summary>
     public const float DefaultCellSize = 48f;
 
     public static bool CanMerge(RenderSurface s) =>
