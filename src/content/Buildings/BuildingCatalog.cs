@@ -32,6 +32,17 @@ public static class BuildingCatalog
     }
 
     /// <summary>
+    /// The message of the refusal of an authored file behind <paramref name="e"/>, however deep a type initialiser or a
+    /// lazy value wrapped it; none when the failure is of another kind.
+    /// </summary>
+    public static string? RefusalBehind(Exception e)
+    {
+        for (Exception? at = e; at is not null; at = at.InnerException)
+            if (at is BuildingAssetException refusal) return refusal.Message;
+        return null;
+    }
+
+    /// <summary>
     /// The buildings of a set that stand on their own: every box building that no other one carries as its cap,
     /// the showcase ones first in their order, then the others in the order of the files.
     /// </summary>

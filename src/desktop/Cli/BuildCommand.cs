@@ -4,9 +4,6 @@ using System.Globalization;
 using Curbside.Content.Buildings;
 using Curbside.Desktop.Export;
 using Curbside.Platform;
-using Stackwell;
-using Stackwell.Boxes;
-using Stackwell.Loading;
 
 namespace Curbside.Desktop.Cli;
 
@@ -74,13 +71,9 @@ public sealed class BuildCommand : ICliCommand
     public static int List(string? contentFolder, TextWriter output, TextWriter error)
     {
         string folder = contentFolder ?? BuildingCatalog.DefaultFolder;
-        if (Load(folder, error) is not { } assets) return ExitFailed;
-        var standing = BuildingCatalog.Buildings(assets);
-        var all = assets.OfKind<StandardBoxBuilding>();
-        var rows = standing.Select(b => (b.Name, File: BuildingLookup.FileName(assets.SourceOf(b)), Note: ""))
-            .Concat(all.Where(b => !standing.Contains(b)).Select(b => (b.Name, File: BuildingLookup.FileName(assets.SourceOf(b)),
-                Note: $"  (carried by {string.Join(", ", all.Where(o => ReferenceEquals(o.cap.builder, b)).Select(o => Echo.Quote(o.Name)))})")))
-            .ToList();
+        if (Load(folder, error) is not { } buildings) return ExitFailed;
+        var rows = buildings.List().Select(b => (b.Name, b.File,
+            Note: b.CarriedBy.Count == 0 ? "" : $"  (carried by {string.Join(", ", b.CarriedBy.Select(Echo.Quote))})")).ToList();
         output.WriteLine($"Buildings in {Path.GetFullPath(folder)}:");
         if (rows.Count == 0) output.WriteLine("  (none)");
         int width = rows.Count == 0 ? 0 : rows.Max(r => r.Name.Length) + 2;
@@ -92,25 +85,24 @@ public sealed class BuildCommand : ICliCommand
         TextWriter output, TextWriter error, string? contentFolder = null)
     {
         string folder = FolderFor(building, contentFolder);
-        if (Load(folder, error) is not { } assets) return ExitFailed;
-        var match = BuildingLookup.Find(assets, building);
-        if (match.Building is not { } builder)
+        if (Load(folder, error) is not { } buildings) return ExitFailed;
+        if (buildings.Find(building, out string? problem) is not { } builder)
         {
-            error.WriteLine($"curbside build: {match.Problem}");
+            error.WriteLine($"curbside build: {problem}");
             return ExitUsage;
         }
 
         string size = FormattableString.Invariant($"{length} × {height} × {depth}");
-        long modules = BuildBudget.Count(builder, length, height, depth);
-        if (modules > BuildBudget.MaxModules)
+        long modules = builder.CountModules(length, height, depth);
+        if (modules > BuildingFolder.MaxModules)
         {
             error.WriteLine(FormattableString.Invariant(
-                $"curbside build: {Echo.Quote(builder.Name)} at {size} would make {modules:N0} modules, more than the budget of {BuildBudget.MaxModules:N0}; nothing was written."));
+                $"curbside build: {Echo.Quote(builder.Name)} at {size} would make {modules:N0} modules, more than the budget of {BuildingFolder.MaxModules:N0}; nothing was written."));
             return ExitFailed;
         }
 
         var engine = HeadlessBuild.EmptyEngine(seed);
-        var raised = HeadlessBuild.Raise(engine.ActiveScene, builder, length, height, depth, decorate, seed);
+        var raised = builder.Raise(engine.ActiveScene, length, height, depth, decorate, seed);
         if (raised.ChildCount == 0)
         {
             error.WriteLine($"curbside build: {Echo.Quote(builder.Name)} builds nothing at {size}; nothing was written.");
@@ -138,17 +130,11 @@ public sealed class BuildCommand : ICliCommand
         return ExitOk;
     }
 
-    private static BuildingAssets? Load(string folder, TextWriter error)
+    private static BuildingFolder? Load(string folder, TextWriter error)
     {
-        try
-        {
-            return BuildingCatalog.Load(folder);
-        }
-        catch (BuildingAssetException e)
-        {
-            error.WriteLine($"curbside build: {e.Message}");
-            return null;
-        }
+        if (BuildingFolder.TryLoad(folder, out var buildings, out string? problem)) return buildings;
+        error.WriteLine($"curbside build: {problem}");
+        return null;
     }
 
     private static Option<float> Size(string name, string description) => new(name)
@@ -161,10 +147,10 @@ public sealed class BuildCommand : ICliCommand
     private static float ParseSize(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0 && v <= BuildBudget.MaxSize)
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0 && v <= BuildingFolder.MaxSize)
             return v;
         result.AddError(FormattableString.Invariant(
-            $"{name}: '{Echo.Of(text)}' is not a size in metres greater than 0 and at most {BuildBudget.MaxSize} (for example 20 or 12.5)."));
+            $"{name}: '{Echo.Of(text)}' is not a size in metres greater than 0 and at most {BuildingFolder.MaxSize} (for example 20 or 12.5)."));
         return 0;
     }
 

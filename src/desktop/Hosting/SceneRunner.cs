@@ -1,9 +1,9 @@
 using Curbside.Content;
+using Curbside.Content.Buildings;
 using Curbside.Content.Demo;
 using Curbside.Desktop.Export;
 using Curbside.Desktop.Cli;
 using Curbside.Platform;
-using Stackwell.Loading;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -60,10 +60,10 @@ public static class SceneRunner
             error.WriteLine($"curbside: {e.Message}");
             return ExitFailed;
         }
-        catch (Exception e) when (AssetFault(e) is { } fault)
+        catch (Exception e) when (BuildingCatalog.RefusalBehind(e) is { } refusal)
         {
             // An authored file the scene needs is unusable: its own message names the file and the place.
-            error.WriteLine($"curbside: the scene '{definition.Name}' cannot start: {fault.Message}");
+            error.WriteLine($"curbside: the scene '{definition.Name}' cannot start: {refusal}");
             return ExitFailed;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -77,14 +77,6 @@ public static class SceneRunner
         {
             services?.Dispose();
         }
-    }
-
-    /// <summary>The asset refusal behind <paramref name="e"/>, however deep a type initialiser or a lazy value wrapped it.</summary>
-    private static BuildingAssetException? AssetFault(Exception e)
-    {
-        for (Exception? at = e; at is not null; at = at.InnerException)
-            if (at is BuildingAssetException fault) return fault;
-        return null;
     }
 }
 
