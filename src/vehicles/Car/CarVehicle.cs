@@ -22,8 +22,8 @@ public sealed class CarVehicle : Vehicle
     /// <summary>How hard reverse pulls the car back on the flat, in m/s².</summary>
     public const float ReverseAcceleration = 2f;
 
-    /// <summary>Seconds over which reverse's pull rises after it is engaged.</summary>
-    private const float ReverseBuildUp = 0.8f;
+    /// <summary>Seconds over which reverse's pull rises each time the pedal is pressed.</summary>
+    private const float ReverseBuildUp = 0.5f;
 
     /// <summary>Reverse's pull fades out over this much speed below its top, in m/s.</summary>
     private const float ReverseFade = 0.6f;
@@ -278,7 +278,7 @@ public sealed class CarVehicle : Vehicle
     /// <summary>
     /// Reverse builds up gently and tops out at <see cref="ReverseTopSpeed"/>: the drive is held to what pulls
     /// the car back at <see cref="ReverseAcceleration"/> (more when it backs up a slope), rising over the first
-    /// moments after reverse is engaged and fading out near the top speed.
+    /// moments of each press of the pedal, so a tap nudges the car back, and fading out near the top speed.
     /// </summary>
     private float ReverseLimit(float torque)
     {

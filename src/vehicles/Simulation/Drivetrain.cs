@@ -40,7 +40,7 @@ public sealed class Drivetrain
     /// <summary>Counts every change of gear (shifts, drive to reverse and back), so a listener can tell one happened.</summary>
     public int GearChanges { get; private set; }
 
-    /// <summary>Seconds since reverse was last engaged (0 while not in reverse).</summary>
+    /// <summary>Seconds the pedal has been driving the car backwards, since it was last pressed in reverse (0 otherwise).</summary>
     public float InReverse { get; private set; }
 
     public string GearLabel => Gear switch
@@ -92,7 +92,7 @@ public sealed class Drivetrain
         }
         else if (Gear > 0 && back && !forward && stood) SetGear(-1);
         else if (Gear < 0 && forward && !back && stood) SetGear(1);
-        InReverse = Gear < 0 ? InReverse + dt : 0f;
+        InReverse = Gear < 0 && back ? InReverse + dt : 0f;
         if (Gear < 0) return (backPedal, forwardPedal);
         if (Gear == 0) return (0f, backPedal);
         return (forwardPedal, backPedal);
