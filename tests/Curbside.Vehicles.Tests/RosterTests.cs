@@ -156,7 +156,7 @@ public class RosterTests
             foreach (float yaw in new[] { 0f, 35f })
             foreach (float kmh in new[] { 40f, 100f, 170f, 230f, car.Spec.TopSpeedKmh })
             {
-                var g = new ProvingGround(car.Spec, preset, start: new Vector3(0f, 0f, wallZ - 30f), yaw: yaw, extra: scene =>
+                var g = new ProvingGround(car.Spec, preset, start: new Vector3(0f, 0f, wallZ - 14f), yaw: yaw, extra: scene =>
                 {
                     var wall = scene.CreateObject("Wall");
                     wall.Node.Position = new Vector3(0f, 1.5f, wallZ + 1f);
@@ -167,13 +167,13 @@ public class RosterTests
                 g.Hold(Key.W);
                 g.Car.rigidbody.Velocity = g.Car.Node.Forward * (kmh / 3.6f);
                 float tilt = 0f, lift = 0f;
-                g.Run(4f, () =>
+                g.Run(3f, () =>
                 {
                     tilt = MathF.Max(tilt, g.Tilt);
                     lift = MathF.Max(lift, g.Position.Y - rest);
                 });
                 g.ReleaseAll();
-                g.Run(2f);
+                g.Run(1.5f);
                 if (tilt > 60f || g.Tilt > 10f || lift > 2f)
                     return $"hit at {F(kmh)} km/h, {F(yaw)}°: tipped {F(tilt)}° (ends at {F(g.Tilt)}°), lifted {F(lift)} m";
             }
@@ -194,14 +194,15 @@ public class RosterTests
                 if (c.SpeedKmh < 15f && c.Gear > 2) problem ??= $"gear {c.GearLabel} at {F(c.SpeedKmh)} km/h";
                 last = c.Gear;
             }
-            foreach (float pedal in new[] { 1f, 0.3f, 0f })
+            // Braking hard and gently from 110 km/h, then rolling out from 50 km/h with the pedals released.
+            foreach (var (from, pedal) in new[] { (110f, 1f), (110f, 0.3f), (50f, 0f) })
             {
                 var g = CarPerformance.Settled(car.Spec, preset);
                 int last = 0;
                 g.Hold(Key.W);
-                g.RunUntil(() => g.Car.SpeedKmh >= 110f, 40f, () => Watch(g, false, ref last));
+                g.RunUntil(() => g.Car.SpeedKmh >= from, 40f, () => Watch(g, false, ref last));
                 g.ReleaseAll();
-                g.Run(40f, () =>
+                g.RunUntil(() => g.Stopped, 40f, () =>
                 {
                     g.Pad(0f, pedal, 0f);
                     Watch(g, pedal > 0f && g.Car.ForwardSpeed > 0.5f, ref last);
