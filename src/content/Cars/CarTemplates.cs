@@ -32,7 +32,12 @@ public static class CarTemplates
             throw new InvalidOperationException($"Car template '{Folder}{entry.Name}': {string.Join("; ", problems)}.");
         var parts = new CarParts
         {
-            Body = body => visual.AttachBody(body.Scene, body.Node),
+            Body = body =>
+            {
+                visual.AttachBody(body.Scene, body.Node);
+                visual.AttachLampGlows(body.Scene, body.Node);
+                visual.AttachCockpit(body.Scene, body.Node, spec.TopSpeedKmh, spec.Engine.RedlineRpm);
+            },
             Wheel = (wheel, slot) => visual.AttachWheel(wheel.Scene, wheel.Node, slot.IsLeft()),
             CockpitPoint = model.DriverEye,
         };
@@ -40,7 +45,8 @@ public static class CarTemplates
         {
             CarBuilder.Build(root, spec, parts);
             var p = entry.Design.Proportions;
-            CarLamps.Fit(root, p.Length * 0.5f, p.Clearance + (p.Height * 0.55f - p.Clearance) * 0.68f);
+            var lamps = CarLamps.Fit(root, p.Length * 0.5f, p.Clearance + (p.Height * 0.55f - p.Clearance) * 0.68f);
+            CockpitInstruments.Fit(root, spec, lamps);
             root.AddComponent<CarPaintJob>(j =>
             {
                 j.CatalogueIndex = catalogueIndex;

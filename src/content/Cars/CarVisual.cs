@@ -32,15 +32,55 @@ public sealed class CarVisual
             SceneKit.Surface(scene, part.ToString(), body, mesh, materials[part], castShadows: part is not (CarPart.Headlight or CarPart.Interior or CarPart.Lining));
     }
 
+    public const string HeadlightGlow = "HeadlightGlow", BrakeGlow = "BrakeGlow", SteeringWheel = "SteeringWheel",
+        SpeedNeedle = "SpeedNeedle", RevNeedle = "RevNeedle", Hub = "Hub";
+
     /// <summary>
-    /// A wheel's tyre and rim under <paramref name="wheel"/> (centred on it, axle along x). Left wheels turn their
-    /// rim outward; the wheel node itself stays free to spin and steer.
+    /// The lit copies of the lamps, laid just over them under <paramref name="body"/> and switched off: the headlamps'
+    /// and the brake lamps' glow.
+    /// </summary>
+    public void AttachLampGlows(Scene scene, SceneNode body)
+    {
+        if (model.Body.TryGetValue(CarPart.Headlight, out var head))
+            SceneKit.Surface(scene, HeadlightGlow, body, head, CarMaterials.HeadlightGlow, new Vector3(0, 0, 0.004f), castShadows: false).SetActive(false);
+        if (model.Body.TryGetValue(CarPart.Taillight, out var tail))
+            SceneKit.Surface(scene, BrakeGlow, body, tail, CarMaterials.BrakeGlow, new Vector3(0, 0, -0.004f), castShadows: false).SetActive(false);
+    }
+
+    /// <summary>
+    /// The cockpit's moving parts under <paramref name="body"/>: the steering wheel (turning about its column) and the
+    /// two dials, whose needles turn about the dial's axis from <see cref="CockpitMeshes.NeedleSweep"/>'s zero.
+    /// </summary>
+    public void AttachCockpit(Scene scene, SceneNode body, float topSpeedKmh, float redlineRpm)
+    {
+        var c = model.Cockpit;
+        var wheel = scene.CreateObject(SteeringWheel, body);
+        wheel.Node.SetLocalPose(c.SteeringWheel.Position, c.SteeringWheel.Rotation, Vector3.One);
+        SceneKit.Surface(scene, "Rim", wheel.Node, CockpitMeshes.Wheel, CarMaterials.SteeringWheel, castShadows: false);
+        SceneKit.Surface(scene, "Mark", wheel.Node, CockpitMeshes.WheelMark, CarMaterials.WheelMark, castShadows: false);
+
+        Dial(scene, body, "SpeedDial", SpeedNeedle, c.SpeedDial, CockpitMeshes.Face(false, CockpitMeshes.SpeedScale(topSpeedKmh)));
+        Dial(scene, body, "RevDial", RevNeedle, c.RevDial, CockpitMeshes.Face(true, CockpitMeshes.RevScale(redlineRpm), redlineRpm));
+    }
+
+    private static void Dial(Scene scene, SceneNode body, string name, string needleName, BodyPose pose, Texture face)
+    {
+        var dial = SceneKit.Surface(scene, name, body, CockpitMeshes.Dial, CarMaterials.Dial(face), pose.Position, pose.Rotation, castShadows: false);
+        // In front of the face, turned to the dial's zero.
+        SceneKit.Surface(scene, needleName, dial.Node, CockpitMeshes.Needle, CarMaterials.Needle, new Vector3(0, 0, -0.003f),
+            Quat.FromEuler(0, 0, CockpitMeshes.NeedleSweep.X), castShadows: false);
+    }
+
+    /// <summary>
+    /// A wheel's tyre and rim under <paramref name="wheel"/> (centred on it, axle along x), on a hub node that a
+    /// cockpit show may turn. Left wheels turn their rim outward; the wheel node itself stays free to spin and steer.
     /// </summary>
     public void AttachWheel(Scene scene, SceneNode wheel, bool left)
     {
+        var hub = scene.CreateObject(Hub, wheel).Node;
         var turn = left ? Quat.FromEuler(0, 180, 0) : Quaternion.Identity;
-        SceneKit.Surface(scene, "Tyre", wheel, model.Tyre, tyre, localRotation: turn);
-        SceneKit.Surface(scene, "Rim", wheel, model.Rim, rim, localRotation: turn);
+        SceneKit.Surface(scene, "Tyre", hub, model.Tyre, tyre, localRotation: turn);
+        SceneKit.Surface(scene, "Rim", hub, model.Rim, rim, localRotation: turn);
     }
 
     /// <summary>A parked copy that never moves: body, wheels on the ground, and one static box around it.</summary>

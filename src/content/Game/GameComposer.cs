@@ -28,6 +28,7 @@ public static class GameComposer
         // The driving rig comes before the controller, so that its camera, dashboard and controls have started by
         // the time the controller's start-up switches the rig off: the first DRIVE then shows a finished view at once.
         var driving = service.CreateRig(scene);
+        Lighting.NightFill.Build(scene, driving.Object.Node);
 
         // The controller and the advert wrapper come next so that buttons can call them; their references are
         // all set below, before the scene's creation moments run.

@@ -103,7 +103,7 @@ public sealed class ChaseCamera : Component
         {
             case CameraView.Cockpit:
                 var eye = car.Find("Cockpit");
-                Node.SetPositionAndRotation(eye?.Position ?? car.TransformPoint(new Vector3(0f, 1.2f, 0f)), car.Rotation);
+                Node.SetPositionAndRotation(eye?.Position ?? car.TransformPoint(new Vector3(0f, 1.2f, 0f)), eye?.Rotation ?? car.Rotation);
                 SetFov(BaseFieldOfView + 10f, speed, dt);
                 break;
             case CameraView.TopDown:

@@ -29,6 +29,7 @@ public static class DrivingRigBuilder
     private static readonly ColorF BrakeColour = new ColorRgba8(255, 90, 80, 150);
     private static readonly ColorF BrakePressed = new ColorRgba8(255, 90, 80, 230);
     private static readonly ColorF PanelColour = new(0.05f, 0.06f, 0.08f, 0.6f);
+    private static readonly ColorF PanelPressed = new(0.2f, 0.22f, 0.28f, 0.85f);
 
     public static DrivingRig Build(Scene scene, VehicleService service, string name = DefaultName)
     {
@@ -136,7 +137,8 @@ public static class DrivingRigBuilder
 
         var pedals = Group(scene, "Pedals", panel.Node);
         var brake = Button(scene, "Brake", pedals.Node, new Vector2(1, 0), new Vector2(200, 250), new Vector2(-360, 40), "pedal", BrakeColour, BrakePressed);
-        var handbrake = Button(scene, "Handbrake", pedals.Node, new Vector2(1, 0), new Vector2(200, 110), new Vector2(-360, 310), null, Control, Pressed);
+        // A dark plate with light letters reads over sky, road and grass alike.
+        var handbrake = Button(scene, "Handbrake", pedals.Node, new Vector2(1, 0), new Vector2(200, 110), new Vector2(-360, 310), null, PanelColour, PanelPressed);
         handbrake.Object.GetComponent<UIImage>()!.CornerRadius = 20f;
         Label(scene, handbrake.Object.Node, "HANDBRAKE", 24f);
 

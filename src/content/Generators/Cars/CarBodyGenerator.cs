@@ -30,7 +30,8 @@ public static class CarBodyGenerator
         float roofY = profile.Max(s => s.Roof) * p.Height;
         float cowl = profile[profile.ToList().FindIndex(s => s.Next == SegmentKind.Windshield) + 1].Belt * p.Height;
         var eye = new Vector3(-p.Width * 0.2f, MathF.Min(roofY - 0.12f, p.Height * 0.78f), windshieldZ - 0.45f);
-        AddInterior(parts[CarPart.Interior], p, eye, windshieldZ, cowl);
+        float cowlZ = -hl + profile[profile.ToList().FindIndex(s => s.Next == SegmentKind.Windshield) + 1].Z * p.Length;
+        var cockpit = AddInterior(parts[CarPart.Interior], p, eye, cowlZ, cowl);
 
         float track = p.Width - p.TyreWidth * 1.05f;
         var wheels = new[]
@@ -59,6 +60,7 @@ public static class CarBodyGenerator
             Size = new Vector3(p.Width, bounds.Max.Y - p.Clearance, p.Length),
             Center = new Vector3(0, (bounds.Max.Y + p.Clearance) * 0.5f, 0),
             DriverEye = eye,
+            Cockpit = cockpit,
         };
     }
 
@@ -75,6 +77,7 @@ public static class CarBodyGenerator
         AddLamps(parts, design, rings[^1], stationsZ[^1], rings[0], stationsZ[0], p);
         AddBumpers(parts, p, stationsZ[0], stationsZ[^1]);
         if (detailed) AddExtras(parts, design, p, profile, baseZ, rings, stationsZ);
+        if (detailed) AddWindscreenPillars(parts[CarPart.Paint], design, profile, baseZ);
         return parts;
     }
 
@@ -234,7 +237,8 @@ public static class CarBodyGenerator
         switch (edge)
         {
             case 9: return CarPart.Trim;
-            case 2 or 6: return kind == SegmentKind.SideWindow ? CarPart.Glass : CarPart.Paint;
+            // Beside the windscreen the sides are glass too, so that from the driver's seat only a slim pillar stands there.
+            case 2 or 6: return kind is SegmentKind.SideWindow or SegmentKind.Windshield ? CarPart.Glass : CarPart.Paint;
             case 3 or 4 or 5:
                 if (kind is SegmentKind.Windshield or SegmentKind.RearWindow) return CarPart.Glass;
                 if (kind == SegmentKind.Bed) return CarPart.Trim;
@@ -373,7 +377,26 @@ public static class CarBodyGenerator
         }
     }
 
-    private static void AddInterior(MeshBuilder b, BodyProfiles.Proportions p, Vector3 eye, float windshieldZ, float cowl)
+    /// <summary>
+    /// Slim pillars along the windscreen's side edges, from the roof's front corner down to the cowl, where the
+    /// windscreen and the side glass meet.
+    /// </summary>
+    private static void AddWindscreenPillars(MeshBuilder paint, CarDesign design, IReadOnlyList<Station> profile, float[] baseZ)
+    {
+        var p = design.Proportions;
+        bool boxy = design.Shape is BodyShape.BoxSaloon or BodyShape.BoxSuv;
+        int ws = profile.ToList().FindIndex(s => s.Next == SegmentKind.Windshield);
+        var top = Ring(profile[ws], p, false, boxy)[3];
+        var bottom = Ring(profile[ws + 1], p, false, boxy)[3];
+        foreach (float sx in new[] { -1f, 1f })
+            Primitives.CylinderBetween(paint, new Vector3(sx * top.X, top.Y, baseZ[ws]), new Vector3(sx * bottom.X, bottom.Y, baseZ[ws + 1]), 0.03f, 8);
+    }
+
+    /// <summary>
+    /// Seats, the dashboard up to the foot of the windscreen, and the binnacle of the two dials, which sit below the
+    /// road as the driver sees it and above the steering wheel's rim; returns where the wheel and dials go.
+    /// </summary>
+    private static CockpitLayout AddInterior(MeshBuilder b, BodyProfiles.Proportions p, Vector3 eye, float cowlZ, float cowl)
     {
         float floor = p.Clearance + 0.1f;
         float seatX = p.Width * 0.2f;
@@ -382,16 +405,30 @@ public static class CarBodyGenerator
             Primitives.Box(b, new Vector3(sx * seatX, floor + 0.2f, eye.Z - 0.1f), new Vector3(0.5f, 0.18f, 0.5f));
             Primitives.Box(b, new Vector3(sx * seatX, floor + 0.5f, eye.Z - 0.38f), new Vector3(0.5f, 0.6f, 0.12f));
         }
-        // The dashboard stays under the cowl so that it never shows through the bonnet.
-        float dashY = MathF.Min(eye.Y - 0.32f, cowl - 0.06f);
-        Primitives.Box(b, new Vector3(0, dashY - 0.12f, windshieldZ - 0.2f), new Vector3(p.Width * 0.8f, 0.24f, 0.35f));
-        var wheelCentre = new Vector3(eye.X, dashY + 0.06f, windshieldZ - 0.28f);
-        var tilt = Quat.FromToRotation(Vector3.UnitY, Vector3.Normalize(new Vector3(0, 0.35f, -1f)));
-        b.With(wheelCentre, tilt, () =>
+
+        // The dashboard's top stays under the cowl, so that it never shows through the bonnet.
+        float dashTop = MathF.Min(cowl - 0.035f, eye.Y - 0.2f);
+        float dashBack = eye.Z + 0.4f;
+        Primitives.BoxMinMax(b, new Vector3(-p.Width * 0.43f, dashTop - 0.28f, dashBack), new Vector3(p.Width * 0.43f, dashTop, MathF.Max(dashBack + 0.1f, cowlZ - 0.02f)));
+
+        // The wheel's rim tops out just under the road; the dials stand behind it, looked at through its upper half.
+        var column = Vector3.Normalize(new Vector3(0f, -0.35f, 1f));
+        var wheel = new BodyPose(eye + new Vector3(0f, -0.3f, 0.34f), Quat.LookRotation(column, Vector3.UnitY));
+        var toDials = Vector3.Normalize(new Vector3(0f, -MathF.Tan(23f * MathF.PI / 180f), 1f));
+        var dialsCentre = eye + toDials * 0.52f;
+        var facing = Quat.LookRotation(toDials, Vector3.UnitY);
+        float spacing = CockpitMeshes.DialRadius + 0.014f;
+        var right = Vector3.Transform(Vector3.UnitX, facing);
+        b.With(dialsCentre, facing, () =>
         {
-            Primitives.Lathe(b, [new(0.15f, -0.015f), new(0.19f, -0.015f), new(0.19f, 0.015f), new(0.15f, 0.015f), new(0.15f, -0.015f)], 16);
-            Primitives.Box(b, Vector3.Zero, new Vector3(0.3f, 0.02f, 0.04f));
-            Primitives.Cylinder(b, 0.05f, -0.03f, 0.02f, 8);
+            Primitives.Box(b, new Vector3(0f, 0f, 0.045f), new Vector3(spacing * 4.4f, CockpitMeshes.DialRadius * 2.7f, 0.08f));
+            // A visor over the dials.
+            Primitives.Box(b, new Vector3(0f, CockpitMeshes.DialRadius * 1.4f, -0.02f), new Vector3(spacing * 4.6f, 0.016f, 0.13f));
         });
+        // The binnacle stands on the dashboard.
+        float footY = dialsCentre.Y - CockpitMeshes.DialRadius * 1.3f;
+        if (footY > dashTop)
+            Primitives.BoxMinMax(b, new Vector3(eye.X - spacing * 2f, dashTop - 0.01f, dialsCentre.Z - 0.02f), new Vector3(eye.X + spacing * 2f, footY + 0.01f, dialsCentre.Z + 0.09f));
+        return new CockpitLayout(wheel, new BodyPose(dialsCentre - right * spacing, facing), new BodyPose(dialsCentre + right * spacing, facing));
     }
 }

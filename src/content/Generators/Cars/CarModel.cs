@@ -26,6 +26,21 @@ public sealed class CarModel
     /// <summary>The driver's eye point, for a cockpit view.</summary>
     public required Vector3 DriverEye { get; init; }
 
+    /// <summary>Where the cockpit's moving parts sit in front of the driver.</summary>
+    public required CockpitLayout Cockpit { get; init; }
+
     public float WheelRadius => Design.Proportions.WheelRadius;
+
+    /// <summary>How far the cockpit view looks down from level, in degrees, so that the instruments show under the road.</summary>
+    public const float CockpitPitch = 6f;
     public int TriangleCount => Body.Values.Sum(m => m.TriangleCount) + 4 * (Tyre.TriangleCount + Rim.TriangleCount);
 }
+
+/// <summary>A place and turn in the body's space (origin on the ground under the car's middle, +z forward).</summary>
+public readonly record struct BodyPose(Vector3 Position, Quaternion Rotation);
+
+/// <summary>
+/// The cockpit in front of the driver: the steering wheel (its +z along the column, away from the driver) and the
+/// speedometer and rev counter (their +z away from the driver, faces towards him), each at its centre.
+/// </summary>
+public readonly record struct CockpitLayout(BodyPose SteeringWheel, BodyPose SpeedDial, BodyPose RevDial);
