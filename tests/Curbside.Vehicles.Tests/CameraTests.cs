@@ -92,4 +92,25 @@ public class CameraTests
         float height = track.Rig.Node.Position.Y - track.Car.Node.Position.Y;
         Assert.True(height > 15f, $"the camera stayed down at {height} m above the car");
     }
+
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(25f, true)]
+    public void A_hard_hit_shakes_the_view_for_a_moment_and_a_knock_does_not(float speed, bool shakes)
+    {
+        var track = new Track(CarSpec.Saloon, rig: true, frameTime: 1f / 60f, start: Vector3.Zero, extra: scene =>
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Node.Position = new Vector3(0f, 1.5f, 8f);
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(40f, 3f, 1f));
+        }).Drive();
+        track.Settle();
+        var camera = track.Rig!.Camera!;
+        track.Car.rigidbody.Velocity = new Vector3(0f, 0f, speed);
+        float strongest = 0f;
+        track.Run(2f, () => strongest = MathF.Max(strongest, camera.Shake.Current));
+        Assert.Equal(shakes, strongest > 0.1f);
+        track.Run(1f, () => { });
+        Assert.Equal(0f, camera.Shake.Current);
+    }
 }

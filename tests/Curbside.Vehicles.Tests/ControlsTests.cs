@@ -120,6 +120,23 @@ public class ControlsTests
     }
 
     [Fact]
+    public void The_on_screen_wheel_shows_the_steering_of_the_keys_without_steering_itself()
+    {
+        var track = Mobile(VehicleService.SteeringWheel);
+        var wheelRect = track.Host.Find($"{Controls}/Wheel/SteeringWheel").GetComponent<UIRect>()!;
+        var control = wheelRect.Object.GetComponent<SteeringWheelControl>()!;
+        track.Hold(Key.D);
+        track.Host.RunSeconds(1f);
+        Assert.True(track.Car.LastInput.Steer > 0.9f);
+        Assert.InRange(wheelRect.Rotation, -control.MaxAngle * 1.01f, -control.MaxAngle * 0.9f); // drawn turned clockwise
+        Assert.Equal(0f, control.Steer);
+        track.Release(Key.D);
+        track.Hold(Key.A);
+        track.Host.RunSeconds(1f);
+        Assert.True(wheelRect.Rotation > control.MaxAngle * 0.9f);
+    }
+
+    [Fact]
     public void Dragging_the_steering_wheel_round_turns_it_and_the_car_and_it_springs_back_when_let_go()
     {
         var track = Mobile(VehicleService.SteeringWheel);

@@ -38,6 +38,9 @@ public sealed class ChaseCamera : Component
 
     public CameraView View { get; set; } = CameraView.Chase;
 
+    /// <summary>The shake a hard hit of the followed car gives the view.</summary>
+    public CameraShake Shake { get; } = new();
+
     /// <summary>How quickly the chase view swings round behind the car, per second.</summary>
     public float Sharpness { get; set; } = 5f;
 
@@ -120,6 +123,7 @@ public sealed class ChaseCamera : Component
                 Chase(target, car, spec, speed, dt);
                 break;
         }
+        Shake.Follow(target, Node, dt);
         snap = false;
     }
 

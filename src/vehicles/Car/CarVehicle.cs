@@ -119,6 +119,9 @@ public sealed class CarVehicle : Vehicle
     /// <summary>Impulse of the last hit heard, in N·s (0 until the car hits something).</summary>
     public float LastImpact { get; private set; }
 
+    /// <summary>Counts the hits heard; a change of this number means the car just hit something.</summary>
+    public int Impacts { get; private set; }
+
     /// <summary>True once the car fell below <see cref="FallLimit"/> and stopped being simulated.</summary>
     public bool HasFallen { get; private set; }
 
@@ -415,6 +418,7 @@ public sealed class CarVehicle : Vehicle
         if (!(change > HeardHitSpeedChange) || sinceHit < HitRearm) return;
         sinceHit = 0f;
         LastImpact = change * b.Mass;
+        Impacts++;
         Services.Sound.Play(SoundCue.Impact, LastImpact);
     }
 

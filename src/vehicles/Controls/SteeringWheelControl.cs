@@ -6,7 +6,8 @@ namespace Curbside.Vehicles;
 
 /// <summary>
 /// An on-screen steering wheel: dragging turns it about its centre, up to <see cref="MaxAngle"/> each way;
-/// let go, it returns to the middle. The image turns with it.
+/// let go, it returns to the middle. The image turns with it, and while nobody holds it, it shows the steering
+/// the car gets from elsewhere (the keys, a gamepad).
 /// </summary>
 public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
@@ -15,6 +16,9 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
 
     /// <summary>Degrees of turn for full lock.</summary>
     public float MaxAngle { get; set; } = 180f;
+
+    /// <summary>The steering to show while the wheel is let go, −1 (full left) .. 1 (full right); it steers nothing.</summary>
+    public Func<float>? Shown { get; set; }
 
     /// <summary>Degrees per second the wheel turns back once released.</summary>
     public float ReturnSpeed { get; set; } = 600f;
@@ -59,8 +63,8 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
 
     protected override void OnUpdate()
     {
-        if (IsHeld || Angle == 0f) return;
-        Angle = Mathf.MoveTowards(Angle, 0f, ReturnSpeed * Time.UnscaledDeltaTime);
+        if (IsHeld) return;
+        if (Angle != 0f) Angle = Mathf.MoveTowards(Angle, 0f, ReturnSpeed * Time.UnscaledDeltaTime);
         Show();
     }
 
@@ -73,8 +77,19 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
         return MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
     }
 
+    /// <summary>The turn the image shows, in degrees, positive clockwise.</summary>
+    public float ShownAngle
+    {
+        get
+        {
+            if (IsHeld || Angle != 0f || Shown is null) return Angle;
+            float other = Shown();
+            return float.IsFinite(other) ? Math.Clamp(other, -1f, 1f) * MaxAngle : 0f;
+        }
+    }
+
     private void Show()
     {
-        if (Object.GetComponent<UIRect>() is { } rect) rect.Rotation = -Angle;
+        if (Object.GetComponent<UIRect>() is { } rect) rect.Rotation = -ShownAngle;
     }
 }

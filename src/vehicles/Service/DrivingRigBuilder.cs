@@ -123,7 +123,7 @@ public static class DrivingRigBuilder
         var wheelGroup = Group(scene, "Wheel", panel.Node);
         var wheelImage = Widget(scene, "SteeringWheel", wheelGroup.Node, new Vector2(0, 0), new Vector2(440, 440), new Vector2(270, 260), Control, centred: true);
         wheelImage.GetComponent<UIImage>()!.Icon = "wheel";
-        var wheel = wheelImage.AddComponent<SteeringWheelControl>();
+        var wheel = wheelImage.AddComponent<SteeringWheelControl>(w => w.Shown = () => service.PlayerCar?.LastInput.Steer ?? 0f);
 
         var joystickGroup = Group(scene, "Joystick", panel.Node);
         var stickBase = Widget(scene, "Base", joystickGroup.Node, new Vector2(0, 0), new Vector2(380, 380), new Vector2(60, 50), Control);

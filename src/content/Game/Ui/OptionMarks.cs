@@ -49,7 +49,7 @@ public sealed class OptionMarks : Component
     /// <summary>Gives an option button the tick its mark shows, at its left end.</summary>
     public static void AddTick(Scene scene, SceneObject button, float height)
     {
-        var tick = UiKit.Rect(scene, TickName, button.Node, new Vector2(0f, 0.5f), new Vector2(height * 0.42f, height * 0.42f), new Vector2(height * 0.3f, 0), new Vector2(0f, 0.5f));
+        var tick = UiKit.Rect(scene, TickName, button.Node, new Vector2(0f, 0.5f), new Vector2(height * 0.34f, height * 0.34f), new Vector2(height * 0.13f, 0), new Vector2(0f, 0.5f));
         UiKit.Image(tick, UiKit.Ink, 0, "tick", raycast: false);
         tick.SetActive(false);
     }

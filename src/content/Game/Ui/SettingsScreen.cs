@@ -45,7 +45,9 @@ public static class SettingsScreen
         var gas = Row(scene, p, ref y, "GAS PEDAL", ButtonStyle.Option, ("OneTouch", "ONE TOUCH", controller.onetouch), ("Pedal", "PEDAL", controller.upanddown));
         var time = Row(scene, p, ref y, "TIME OF DAY", ButtonStyle.Option, ("Dawn", "DAWN", controller.applydawn), ("Day", "DAY", controller.applyday), ("Night", "NIGHT", controller.applynight));
         var marks = Marks(root, controller, quality, controls, handling, drift, gas, time);
-        SoundRow.Build(scene, p, y);
+        var mute = SoundRow.Build(scene, p, y).Node.Find("Mute")!.Object;
+        OptionMarks.AddTick(scene, mute, RowHeight);
+        marks.Rows.Add([new(mute, () => scene.Engine.Services.Sound.Muted)]);
 
         // Follow links along the bottom, the reset at the bottom right.
         UiKit.Label(scene, "FollowLabel", p, "FOLLOW US", 30f, UiKit.Muted, TextAlign.Left, new Vector2(0, 0), new Vector2(220, 80), new Vector2(60, 40));

@@ -127,19 +127,27 @@ public static class UiKit
     /// close button; Enter runs <paramref name="confirm"/> (closes it when none is given).
     /// </summary>
     public static (SceneObject Root, SceneObject Panel) Modal(Scene scene, string name, SceneNode parent, Vector2 size, string title, Action close,
-        Action? confirm = null)
+        Action? confirm = null, ModalPlace? place = null)
     {
+        var where = place ?? ModalPlace.Centre;
         var root = Stretch(scene, name, parent);
-        Image(root, Dim);
+        // The backdrop always takes the clicks around the panel; it only darkens what is behind when asked to.
+        Image(root, where.Dim ? Dim : ColorF.Clear);
         root.AddComponent<ModalDialog>(d =>
         {
             d.Close = close;
             d.Confirm = confirm;
         });
-        var panel = Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), size, Vector2.Zero, title, ModalColour);
+        var panel = Panel(scene, "Panel", root.Node, where.Anchor, size, where.Offset, title, ModalColour);
         Button(scene, "Close", panel.Node, new Vector2(1f, 1f), new Vector2(84, 84), new Vector2(-22, -22), null, ButtonStyle.Icon, close, "cross", pivot: new Vector2(1f, 1f));
         root.SetActive(false);
         return (root, panel);
+    }
+
+    /// <summary>Where a modal's panel stands (an anchor of the screen and an offset from it) and whether it dims the rest.</summary>
+    public sealed record ModalPlace(Vector2 Anchor, Vector2 Offset, bool Dim = true)
+    {
+        public static readonly ModalPlace Centre = new(new Vector2(0.5f, 0.5f), Vector2.Zero);
     }
 
     public static void Show(SceneObject screen) => screen.SetActive(true);
