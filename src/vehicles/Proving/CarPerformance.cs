@@ -41,9 +41,9 @@ public sealed record CarPerformance
     /// <summary>Seconds from standstill to 100 km/h with W held, or infinity.</summary>
     public static float Sprint(CarSpec spec, DrivingPreset preset)
     {
-        var g = Settled(spec, preset);
-        g.Hold(Key.W);
-        return g.RunUntil(() => g.Car.SpeedKmh >= 100f, 40f);
+        var trial = new SprintTrial(spec, preset);
+        while (!trial.Advance(1000)) { }
+        return trial.Seconds;
     }
 
     /// <summary>Speed in km/h once it stops rising with W held (at most two minutes).</summary>

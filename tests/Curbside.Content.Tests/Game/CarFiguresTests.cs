@@ -15,6 +15,7 @@ public class CarFiguresTests
         prefs.SetInt("CurrentPlayersCar", 18); // "tesla", an electric saloon
         prefs.SetInt("Bought18", 1);
         var game = new GameHarness(prefs);
+        game.Host.Tick(40); // the card road-tests the car a few steps a frame
         var shown = GarageFigures.Of(CarLineup.Find("tesla")!);
         Assert.Equal(CarLineup.Find("tesla")!.Figures.PowerKw, shown.PowerKw, 0.02f * shown.PowerKw);
 

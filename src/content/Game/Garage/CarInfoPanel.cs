@@ -17,17 +17,22 @@ public sealed class CarInfoPanel : Component
     public UIRect[] Bars = [];
     public float BarWidth = 260f;
 
+    /// <summary>Road-test steps run per frame while the shown car's figures are not known yet.</summary>
+    public const int TestStepsPerFrame = 60;
+
     private int shown = -1;
+    private bool complete;
 
     protected override void OnUpdate()
     {
         int index = Controller.i;
-        if (index == shown || (uint)index >= (uint)Controller.carsnames.Length) return;
-        shown = index;
+        if (index == shown && complete) return;
+        if ((uint)index >= (uint)Controller.carsnames.Length) return;
         var entry = CarLineup.Find(Controller.carsnames[index]);
         if (entry is null) return;
-        Name.Text = entry.DisplayName;
-        var figures = GarageFigures.Of(entry);
+        if (index != shown) Name.Text = entry.DisplayName;
+        shown = index;
+        complete = GarageFigures.TryOf(entry, TestStepsPerFrame, out var figures);
         Figures.Text = string.Create(CultureInfo.InvariantCulture, $"{figures.Horsepower:0} HP   {figures.TopSpeedKmh:0} KM/H   {DriveName(entry.Figures.Electric, figures.Drive)}");
         var ratings = figures.Ratings;
         for (int k = 0; k < Bars.Length && k < ratings.Length; k++)
