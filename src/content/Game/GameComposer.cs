@@ -23,7 +23,7 @@ public static class GameComposer
             ?? throw new InvalidOperationException("The game scene needs the vehicle service; prepare the engine with the game scene first.");
         var palette = new Palette();
         var world = GameWorld.Build(scene, palette);
-        var light = Lighting.Environment.Build(scene, engine, world.Lightmap);
+        var light = Lighting.SceneLighting.Build(scene, engine, world.Lightmap);
 
         // The driving rig comes before the controller, so that its camera, dashboard and controls have started by
         // the time the controller's start-up switches the rig off: the first DRIVE then shows a finished view at once.

@@ -8,7 +8,7 @@ namespace Curbside.Content.Game.Lighting;
 /// The scene's light and sky as authored: the day sky and its reflections, the day sun, the dawn and moon fill
 /// lights the ambience switches, fog, and the baked light maps of the ground.
 /// </summary>
-public static class Environment
+public static class SceneLighting
 {
     public sealed record Parts(SceneObject DaySun, MaterialAsset DaySky, MaterialAsset NightSky);
 
