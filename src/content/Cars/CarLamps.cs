@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game;
 using Curbside.Platform;
 
 namespace Curbside.Content.Cars;
@@ -9,7 +10,7 @@ namespace Curbside.Content.Cars;
 /// </summary>
 public sealed class CarLamps : Component
 {
-    public static readonly IReadOnlySet<string> DarkSkies = new HashSet<string> { "sky_dawn", "skybox_night" };
+    public static readonly IReadOnlySet<string> DarkSkies = new HashSet<string> { ResourcePaths.DawnSkyName, ResourcePaths.NightSkyName };
 
     public SceneObject Beam = null!;
 

@@ -33,8 +33,8 @@ public sealed partial class code
     private sealed record TimeOfDay(
         int Stored, bool StationLights, string Reflection, string Sky, bool BakedLight, bool NightSky, bool Sun, int GasDefault)
     {
-        public static readonly TimeOfDay Dawn = new(2, true, "Ref/refdawn", "Skies/sky_dawn", true, false, false, 0);
-        public static readonly TimeOfDay Day = new(1, false, "Ref/refday", "Skies/skybox_day", false, false, true, 1);
-        public static readonly TimeOfDay Night = new(0, true, "Ref/refnight", "Skies/skybox_night", true, true, false, 1);
+        public static readonly TimeOfDay Dawn = new(2, true, ResourcePaths.DawnReflection, ResourcePaths.DawnSky, true, false, false, 0);
+        public static readonly TimeOfDay Day = new(1, false, ResourcePaths.DayReflection, ResourcePaths.DaySky, false, false, true, 1);
+        public static readonly TimeOfDay Night = new(0, true, ResourcePaths.NightReflection, ResourcePaths.NightSky, true, true, false, 1);
     }
 }

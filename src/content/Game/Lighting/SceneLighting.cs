@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Content.Generators.Skies;
+using Curbside.Game;
 using Curbside.Platform;
 
 namespace Curbside.Content.Game.Lighting;
@@ -14,8 +15,8 @@ public static class SceneLighting
 
     public static Parts Build(Scene scene, Engine engine, Texture groundLightmap)
     {
-        var day = engine.Resources.Load<MaterialAsset>(GameResources.DaySky)!;
-        var night = engine.Resources.Load<MaterialAsset>(GameResources.NightSky)!;
+        var day = engine.Resources.Load<MaterialAsset>(ResourcePaths.DaySky)!;
+        var night = engine.Resources.Load<MaterialAsset>(ResourcePaths.NightSky)!;
         var root = scene.CreateObject("Environment");
 
         var sun = DirectionalLight(scene, root.Node, "DaySun", Skies.Day.SunDirection, new ColorF(1f, 0.96f, 0.88f), 1.05f, shadows: true);
@@ -26,14 +27,14 @@ public static class SceneLighting
 
         root.AddComponent<Ambience>(a => a.Moods =
         [
-            new(GameResources.DaySkyName, new ColorF(0.42f, 0.44f, 0.5f), Skies.Day.Horizon, null),
-            new(GameResources.DawnSkyName, new ColorF(0.36f, 0.3f, 0.34f), Skies.Dawn.Horizon * 0.9f, dawn),
-            new(GameResources.NightSkyName, new ColorF(0.06f, 0.07f, 0.12f), Skies.Night.Horizon, moon),
+            new(ResourcePaths.DaySkyName, new ColorF(0.42f, 0.44f, 0.5f), Skies.Day.Horizon, null),
+            new(ResourcePaths.DawnSkyName, new ColorF(0.36f, 0.3f, 0.34f), Skies.Dawn.Horizon * 0.9f, dawn),
+            new(ResourcePaths.NightSkyName, new ColorF(0.06f, 0.07f, 0.12f), Skies.Night.Horizon, moon),
         ]);
 
         var settings = scene.RenderSettings;
         settings.Skybox = day;
-        settings.CustomReflection = engine.Resources.Load<Cubemap>(GameResources.DayReflection);
+        settings.CustomReflection = engine.Resources.Load<Cubemap>(ResourcePaths.DayReflection);
         settings.Lightmaps = [new LightmapData(groundLightmap)];
         settings.AmbientColor = new ColorF(0.42f, 0.44f, 0.5f);
         settings.Fog = true;

@@ -78,14 +78,14 @@ public static class SettingsScreen
         marks.Rows.Add([.. steering.Select((b, k) => new OptionMarks.Option(b, () => vehicles?.MobileInputKind == kinds[k]))]);
         marks.Rows.Add([.. handling.Select((b, k) => new OptionMarks.Option(b, () => vehicles?.PresetIndex == k))]);
         marks.Rows.Add([new(gas[0], () => !controller.gaslong.ActiveSelf), new(gas[1], () => controller.gaslong.ActiveSelf)]);
-        string[] skies = [GameResources.DawnSkyName, GameResources.DaySkyName, GameResources.NightSkyName];
+        string[] skies = [ResourcePaths.DawnSkyName, ResourcePaths.DaySkyName, ResourcePaths.NightSkyName];
         marks.Rows.Add([.. time.Select((b, k) => new OptionMarks.Option(b, () => SkyShown(root.Scene) == skies[k]))]);
         marks.Words.Add((drift.Node.Find("Label")!.Object.GetComponent<UIText>()!, () => controller.drift != 0 ? DriftOn : DriftOff));
         return marks;
     }
 
     /// <summary>The sky in the scene by name; the scene starts with the day sky.</summary>
-    private static string SkyShown(Scene scene) => scene.RenderSettings.Skybox?.Name ?? GameResources.DaySkyName;
+    private static string SkyShown(Scene scene) => scene.RenderSettings.Skybox?.Name ?? ResourcePaths.DaySkyName;
 
     private static SceneObject[] Row(Scene scene, SceneNode panel, ref float y, string title, ButtonStyle style, params (string Name, string Caption, Action Click)[] options)
     {
