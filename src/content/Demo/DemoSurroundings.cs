@@ -40,7 +40,7 @@ public static class DemoSurroundings
         var ground = scene.CreateObject(GroundName);
         ground.AddComponent<RenderSurface>(s =>
         {
-            s.Mesh = new MeshBuilder().FaceY(-half, half, -half, half, 0).Build("demo ground");
+            s.Mesh = new ModuleMeshBuilder().FaceY(-half, half, -half, half, 0).Build("demo ground");
             s.SharedMaterial = new MaterialAsset("paving") { Texture = Paving(), Tiling = new Vector2(0.5f), Smoothness = 0.08f };
             s.CastShadows = false;
         });

@@ -27,18 +27,18 @@ public sealed class ModuleSketch(float length, float height, ModuleStyle style)
 
     public sealed class Levels
     {
-        public MeshBuilder Near { get; } = new();
-        public MeshBuilder Mid { get; } = new();
-        public MeshBuilder Far { get; } = new();
+        public ModuleMeshBuilder Near { get; } = new();
+        public ModuleMeshBuilder Mid { get; } = new();
+        public ModuleMeshBuilder Far { get; } = new();
 
-        public void All(Action<MeshBuilder> draw)
+        public void All(Action<ModuleMeshBuilder> draw)
         {
             draw(Near);
             draw(Mid);
             draw(Far);
         }
 
-        public void NearAndMid(Action<MeshBuilder> draw)
+        public void NearAndMid(Action<ModuleMeshBuilder> draw)
         {
             draw(Near);
             draw(Mid);
