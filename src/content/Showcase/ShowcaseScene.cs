@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Content.Components;
 using Curbside.Platform;
 using Curbside.Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Content.Cars;
+using Curbside.Content.Components;
 using Curbside.Content.Game.Composition;
 using Curbside.Content.Generators.Meshes;
 using Curbside.Content.Generators.Props;

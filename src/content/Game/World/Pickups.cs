@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Content.Components;
 using Curbside.Content.Game.Composition;
 using Curbside.Content.Generators.Props;
 using Curbside.Game;

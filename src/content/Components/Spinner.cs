@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Platform;
 
-namespace Curbside.Content.Showcase;
+namespace Curbside.Content.Components;
 
-/// <summary>Turns its object about the world's up axis.</summary>
+/// <summary>Turns its object about the world's up axis in game time: pick-ups, markers, the showcase's pieces.</summary>
 public sealed class Spinner : Component
 {
     public float DegreesPerSecond { get; set; } = 30f;
