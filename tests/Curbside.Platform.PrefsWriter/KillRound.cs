@@ -16,6 +16,13 @@ public static class KillRound
 
     public static Outcome Run(string storeFile, int acknowledgements)
     {
+        // A store that lived through earlier rounds keeps what they wrote wherever this one does not reach.
+        var before = new Dictionary<string, int>();
+        if (File.Exists(storeFile))
+        {
+            using var earlier = SqlitePrefsStore.Open(storeFile);
+            before = new Dictionary<string, int>(earlier.Snapshot());
+        }
         int last = -1;
         using (var writer = Start(storeFile))
         {
@@ -32,10 +39,10 @@ public static class KillRound
             foreach (var line in writer.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
                 if (int.TryParse(line, out int i)) last = i;
         }
-        return new Outcome(last + 1, Check(storeFile, last));
+        return new Outcome(last + 1, Check(storeFile, last, before));
     }
 
-    private static string? Check(string storeFile, int last)
+    private static string? Check(string storeFile, int last, Dictionary<string, int> before)
     {
         SqliteConnection.ClearAllPools();
         using (var raw = new SqliteConnection($"Data Source={storeFile};Mode=ReadOnly;Pooling=False"))
@@ -52,13 +59,14 @@ public static class KillRound
         for (int k = 0; k < Program.Keys; k++)
         {
             int acked = last - ((last - k) % Program.Keys + Program.Keys) % Program.Keys; // the latest acknowledged i with i mod keys = k
-            int expected = acked < 0 ? -1 : acked;
+            int expected = acked >= 0 ? acked : before.GetValueOrDefault("k" + k, -1);
             int stored = values.GetValueOrDefault("k" + k, -1);
             bool inFlight = stored == last + 1 && (last + 1) % Program.Keys == k; // the one write that was cut off may have landed
             if (stored != expected && !inFlight) return $"k{k}: stored {stored}, last acknowledged {expected}";
         }
         if (values.Keys.FirstOrDefault(key => !key.StartsWith('k')) is { } stray) return $"a key that was never written: {stray}";
-        int least = Math.Min(Program.Keys, last + 1), most = Math.Min(Program.Keys, last + 2);
+        var reached = Enumerable.Range(0, Math.Min(Program.Keys, last + 1)).Select(k => "k" + k).Union(before.Keys).ToHashSet();
+        int least = reached.Count, most = reached.Count + (reached.Contains("k" + ((last + 1) % Program.Keys)) ? 0 : 1);
         return values.Count >= least && values.Count <= most ? null : $"{values.Count} keys after {last + 1} writes";
     }
 

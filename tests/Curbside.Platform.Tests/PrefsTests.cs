@@ -208,7 +208,7 @@ public sealed class PrefsTests : IDisposable
             store.DeleteAll();
             store.SetInt("quality", 1);
             Assert.Equal(new Dictionary<string, int> { ["quality"] = 1 }, store.Snapshot());
-            Assert.Equal("it is read-only", store.Unkept);
+            Assert.Equal("the settings file is read-only", store.Unkept);
             var warning = Assert.Single(log.Warnings);
             Assert.Contains(FilePath, warning);
             Assert.Contains("settings will not be kept", warning);
@@ -242,7 +242,7 @@ public sealed class PrefsTests : IDisposable
 
         // A lock is waited for once, briefly (it was 30 s); the game never stands still for it.
         Assert.True(waited < TimeSpan.FromSeconds(1.5), $"waited {waited.TotalMilliseconds:F0} ms");
-        Assert.Equal("another program holds it locked", locked.Unkept);
+        Assert.Equal("another program keeps the settings file locked", locked.Unkept);
         Assert.Equal(lockingMode == "NORMAL" ? 250 : 3, locked.GetInt("MONEY", 3));
         Assert.Equal((2, 3), (locked.GetInt("quality"), locked.GetInt("control")));
         Assert.Single(log.Warnings);

@@ -64,7 +64,7 @@ public class GameMonkeyTests
                 if (clock.Elapsed > slowest) slowest = clock.Elapsed;
                 if (run.Broken() is { } broken) Assert.Fail($"{broken} after {monkey.Recent}");
             }
-            Assert.Equal("another program holds it locked", store.Unkept);
+            Assert.Equal("another program keeps the settings file locked", store.Unkept);
             // One short wait for the lock at most, against 30 s before (the slowest event also runs its frames).
             Assert.True(slowest < TimeSpan.FromSeconds(5), $"an event took {slowest.TotalSeconds:F1} s");
         }

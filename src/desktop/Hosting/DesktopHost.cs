@@ -38,7 +38,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
         var clipboard = services.Share as ClipboardShareTarget;
         var shareNotice = clipboard is null ? null : new ShareNotice(clipboard, painter);
-        var storeNotice = new StoreNotice(services.Prefs);
+        var unkept = new UnkeptSettingsNotice(services.Prefs, services.Notices);
         using var signals = new ShutdownSignal();
 
         bool scripted = options.FixedFrames;
@@ -72,7 +72,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
             clipboard?.Advance(dt);
-            storeNotice.Advance(dt);
+            unkept.Check();
             // The game holds still under an advert: no time passes for it until the advert closes.
             engine.Update(withheld ? 0f : dt);
             sound.Frame(dt, withheld);
@@ -83,7 +83,6 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             renderer.Draw(scene, w, h);
             painter.Paint(scene, w, h);
             shareNotice?.Paint(w, h);
-            storeNotice.Paint(painter, w, h);
             bool escape = poller.WasPressed(KeyboardKey.Escape) || player?.Holds(frames + 1, Key.Escape) == true;
             bool enter = poller.WasPressed(KeyboardKey.Enter) || poller.WasPressed(KeyboardKey.KpEnter) || player?.Holds(frames + 1, Key.Enter) == true;
             overlay?.Run(w, h, player is null

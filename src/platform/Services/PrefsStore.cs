@@ -10,8 +10,8 @@ public abstract class PrefsStore
     public abstract IReadOnlyDictionary<string, int> Snapshot();
 
     /// <summary>
-    /// Why changes made from now on will not outlast the run (the file is read-only or locked), once the store has
-    /// had to keep them in memory; none while every change is kept.
+    /// Why changes made from now on will not outlast the run, as a clause for the player ("the settings file is
+    /// read-only"), once the store has had to keep them in memory; none while every change is kept.
     /// </summary>
     public virtual string? Unkept => null;
 }

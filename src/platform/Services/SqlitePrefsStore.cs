@@ -68,7 +68,7 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
             }
             catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or SqliteException)
             {
-                return InMemory(path, log, $"it is not a readable database and could not be set aside ({inner.Message.TrimEnd('.')})", readable: false);
+                return InMemory(path, log, $"the settings file is damaged and could not be set aside ({inner.Message.TrimEnd('.')})", readable: false);
             }
         }
         catch (SqliteException e)
@@ -86,10 +86,10 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
 
     private static string Reason(SqliteException e) => e.SqliteErrorCode switch
     {
-        5 or 6 => "another program holds it locked",
-        8 or 3 or 23 => "it is read-only",
+        5 or 6 => "another program keeps the settings file locked",
+        8 or 3 or 23 => "the settings file is read-only",
         13 => "the disk is full",
-        _ => e.Message.TrimEnd('.'),
+        _ => $"the settings file cannot be written ({e.Message.TrimEnd('.')})",
     };
 
     /// <summary>Next to the file, stamped with the time; a second recovery within the same second gets a number.</summary>
@@ -252,7 +252,7 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
         }
         catch (SqliteException e)
         {
-            GiveUpFile(IsUnwritable(e) ? Reason(e) : e.Message.TrimEnd('.'));
+            GiveUpFile(Reason(e));
         }
     }
 
@@ -262,7 +262,7 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
         connection?.Dispose();
         (upsert, connection, keyParam, valueParam) = (null, null, null, null);
         unkept = reason;
-        log?.Warn($"The settings file '{Path}' cannot be written ({reason}); settings will not be kept after this run.");
+        log?.Warn($"'{Path}': {reason}; settings will not be kept after this run.");
     }
 
     /// <inheritdoc />
