@@ -4,8 +4,8 @@ namespace Curbside.Vehicles;
 /// Gives keys and buttons a foot: a pressed key starts the pedal part way down and pushes it the rest of the way
 /// over a short time, so a tap nudges the car instead of flooring it. Releasing lifts the pedal at once.
 /// For a car whose engine would pull far harder than an ordinary one, the first part of the throttle's travel is
-/// taken more gently (by <see cref="ThrottleGain"/>), so a tap moves every car about as far; held on, the pedal
-/// still reaches the floor within a second. Analogue pedals pass unchanged, the stronger of the two counting.
+/// taken more gently (by <see cref="ThrottleGain"/>), and for a weak one more firmly, so a tap moves every car
+/// about as far; held on, the pedal still reaches the floor within a second. Analogue pedals pass unchanged, the stronger of the two counting.
 /// </summary>
 public sealed class PedalRamp
 {
@@ -35,7 +35,7 @@ public sealed class PedalRamp
 
     private float forward, back, forwardHeld;
 
-    /// <summary>Scales the throttle a key gives in its first moments (0..1]: 1 for an ordinary car, less for a strong one.</summary>
+    /// <summary>Scales the throttle a key gives in its first moments (0..2]: 1 for an ordinary car, less for a strong one, more for a weak one.</summary>
     public float ThrottleGain { get; set; } = 1f;
 
     /// <summary>
@@ -66,7 +66,7 @@ public sealed class PedalRamp
             return 0f;
         }
         forwardHeld += dt;
-        float gain = Math.Clamp(ThrottleGain, 0.05f, 1f);
+        float gain = Math.Clamp(ThrottleGain, 0.05f, 2f);
         float gentle = gain * MathF.Min(1f, ThrottleStart + (1f - ThrottleStart) * forwardHeld / ThrottleRise);
         float floor = MathF.Max(0f, forwardHeld - NudgeTime) * FloorRate;
         float next = MathF.Max(gentle + floor, moving ? forward + MovingRate * dt : 0f);

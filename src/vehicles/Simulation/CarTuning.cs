@@ -76,7 +76,7 @@ public sealed class CarTuning
 
     /// <summary>How much of a key's first throttle this car gets, so that it pulls away from a tap like an ordinary car.</summary>
     public float KeyThrottleGain(float powerScale) =>
-        Math.Clamp(OrdinaryLaunch * Gravity * Spec.Mass / MathF.Max(LaunchForce(powerScale), 1f), 0.1f, 1f);
+        Math.Clamp(OrdinaryLaunch * Gravity * Spec.Mass / MathF.Max(LaunchForce(powerScale), 1f), 0.1f, 1.6f);
 
     /// <summary>Final drive ratio that puts top speed at <see cref="TopSpeedRevFraction"/> of the limiter in top gear.</summary>
     public float FinalDrive { get; }
