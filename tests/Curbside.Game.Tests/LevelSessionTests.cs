@@ -149,6 +149,21 @@ public class LevelSessionTests
         Assert.Equal(0, l.Session.Touches);
     }
 
+    [Fact]
+    public void Driving_through_the_bay_passes_the_level_as_the_bay_says_but_earns_one_star()
+    {
+        var l = new Levels();
+        l.World.Code.startgame();
+        l.World.Tick();
+        l.ParkIn(0);
+        l.DriveAway();
+        l.World.Run(3f);
+        Assert.Equal(LevelState.Passed, l.World.Prefs.GetInt(PrefKeys.Level(0)));
+        var pass = Assert.Single(l.Passes);
+        Assert.True(pass.LeftEarly);
+        Assert.Equal(1, pass.Stars);
+    }
+
     [Theory]
     [InlineData(180f, 3)]
     [InlineData(0f, 1)]

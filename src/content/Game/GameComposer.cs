@@ -36,9 +36,16 @@ public static class GameComposer
         var ads = game.AddComponent<admanager>();
         var controller = game.AddComponent<code>();
         game.AddComponent<SoundDirector>(d => d.Surfaces = TownSurfaces.At);
+        var session = game.AddComponent<LevelSession>();
 
         var garage = GarageRig.Build(scene);
-        var ui = GameUi.Build(scene, controller, ads, driving.Object.Node, ParkingLot.LevelCount, [.. world.Lot.Beacons]);
+        var ui = GameUi.Build(scene, controller, ads, driving, session);
+        var levels = Levels.LevelCatalog.All;
+        session.controller = controller;
+        session.Bays = [.. world.Lot.Bays.Select(b => b.GetComponent<waitingwheels>()!)];
+        session.Pars = [.. levels.Select(l => l.Par)];
+        session.ReverseIn = [.. levels.Select(l => l.ReverseIn)];
+        driving.Touches!.Touched += session.Touch;
         service.UseGasControls(ui.Hud.Gas, ui.Hud.GasPedal);
 
         var pickups = Pickups.Build(scene, world.Root.Node, palette, ui.GoldDialog, ads);

@@ -7,6 +7,7 @@ namespace Curbside.Game;
 /// <param name="Stars">One to three, against <paramref name="Par"/>.</param>
 /// <param name="Par">The level's authored par time in seconds.</param>
 /// <param name="WrongWayRound">A level to reverse into that was parked nose in.</param>
+/// <param name="LeftEarly">The car had left the bay before the wait was over (the pass stands, as the bay's).</param>
 /// <param name="Best">The best pass of the level, kept in the store.</param>
 /// <param name="NewBest">Whether this pass is the new best.</param>
-public sealed record LevelResult(int Level, float Seconds, int Touches, int Stars, float Par, bool WrongWayRound, BestResult Best, bool NewBest);
+public sealed record LevelResult(int Level, float Seconds, int Touches, int Stars, float Par, bool WrongWayRound, bool LeftEarly, BestResult Best, bool NewBest);

@@ -7,7 +7,8 @@ namespace Curbside.Game;
 /// The level being played. Only its bay is on: the other bays count nothing and pass nothing. Driving off with no
 /// level chosen plays the first open one. Each start of driving, and each <see cref="Play"/>, starts the level
 /// afresh: its clock (game time while driving) and its touches from zero. When its bay reports the level passed,
-/// the session scores the pass, keeps the best and raises <see cref="Passed"/>, once per attempt.
+/// the session scores the pass, keeps the best and raises <see cref="Passed"/>, once per attempt. A pass with the
+/// car no longer in the bay, or a reverse-in level parked nose in, stands but earns one star.
 /// </summary>
 public sealed class LevelSession : Component
 {
@@ -139,10 +140,12 @@ public sealed class LevelSession : Component
         bool reverse = ReverseIn[level];
         bool rightWayRound = !reverse || !controller.car.Exists()
             || Vector3.Dot(controller.car.Node.Forward, bay.Node.Forward) < 0f;
-        int stars = LevelScore.Stars(Elapsed, Touches, Pars[level], rightWayRound);
+        // The bay passes a level even when the car has driven on during the wait; it scores as no proper park.
+        bool stayed = bay.cnt == 4;
+        int stars = LevelScore.Stars(Elapsed, Touches, Pars[level], rightWayRound && stayed);
         bool newBest = BestResults.Record(Services.Prefs, level, stars, Elapsed);
         var best = BestResults.Get(Services.Prefs, level) ?? new BestResult(stars, Elapsed);
-        Result = new LevelResult(level, Elapsed, Touches, stars, Pars[level], !rightWayRound, best, newBest);
+        Result = new LevelResult(level, Elapsed, Touches, stars, Pars[level], !rightWayRound, !stayed, best, newBest);
         Passed?.Invoke(Result);
     }
 }

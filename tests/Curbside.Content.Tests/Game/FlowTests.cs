@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Content.Cars;
-using Curbside.Content.Game.Levels;
 using Curbside.Content.Game.World;
 using Curbside.Game;
 using Curbside.Platform;
@@ -127,42 +126,6 @@ public class FlowTests
         game.Host.RunSeconds(1.6f);
         Assert.False(game.Active("UI/ResumeCount/Number"));
         Assert.Equal(1f, game.Host.Time.TimeScale);
-    }
-
-    [Fact]
-    public void A_chosen_level_is_marked_and_parking_in_its_bay_passes_it()
-    {
-        var game = new GameHarness();
-        game.Click($"{Garage}/Levels");
-        Assert.True(game.Active("UI/Levels/Panel/Level0/0/Lock"));
-        game.Click("UI/Levels/Panel/Level1/1");
-        var guide = game.Scene.FindComponent<LevelGuide>()!;
-        Assert.Equal(-1, guide.Current);
-        Assert.Contains("LOCKED", guide.Status.Text);
-
-        game.Click("UI/Levels/Panel/Level0/0");
-        Assert.Equal(0, guide.Current);
-        Assert.False(game.Active("UI/Levels"));
-        Assert.True(guide.Beacons[0].ActiveSelf);
-
-        game.Click($"{Garage}/BuyPanel/Drive");
-        var bay = ParkingLot.LevelBays[0];
-        game.Place(bay.Center + new Vector3(0, 0.25f, 0), bay.Yaw);
-        game.Host.RunSeconds(3.5f);
-        Assert.Contains("OK0", game.Host.Log);
-        Assert.Equal(2, game.Prefs.GetInt("lvl0"));
-        Assert.Equal(1, game.Prefs.GetInt("lvl1"));
-        Assert.Contains("PASSED", guide.Hint.Text);
-        Assert.True(guide.Hint.Node.Parent!.Object.ActiveSelf);
-        Assert.False(guide.Beacons[0].ActiveSelf);
-        game.Host.RunSeconds(4.5f);
-        Assert.False(guide.Hint.Node.Parent!.Object.ActiveSelf, "the cheer goes away");
-
-        game.Click("DrivingCamera/GameHUD/Back");
-        game.Click($"{Garage}/Levels");
-        Assert.False(game.Active("UI/Levels/Panel/Level0/0/Lock"));
-        Assert.True(game.Active("UI/Levels/Panel/Level0/0/Tick"));
-        Assert.False(game.Active("UI/Levels/Panel/Level1/1/Lock"));
     }
 
     [Fact]

@@ -70,7 +70,8 @@ public class GameSceneTests
     public void Each_level_has_a_bay_of_its_marking_size_and_a_level_button_named_with_its_index()
     {
         var game = new GameHarness();
-        var bays = game.Scene.FindComponents<waitingwheels>().OrderBy(b => b.CurrentLevel).ToList();
+        // Bays are off until their level is played, so the search takes in inactive objects too.
+        var bays = game.Scene.AllObjects(true).Select(o => o.GetComponent<waitingwheels>()).OfType<waitingwheels>().OrderBy(b => b.CurrentLevel).ToList();
         Assert.Equal(Enumerable.Range(0, ParkingLot.LevelCount), bays.Select(b => b.CurrentLevel));
         for (int k = 0; k < bays.Count; k++)
         {

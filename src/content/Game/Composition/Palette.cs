@@ -41,6 +41,24 @@ public sealed class Palette
     public MaterialAsset Facade(int kind) => facades[kind % facades.Length];
 
     private readonly Dictionary<string, MaterialAsset> labels = new();
+    private readonly Dictionary<(ColorRgba8, bool), MaterialAsset> paints = new();
+
+    /// <summary>A plain paint of one colour, lit or not; translucent when the colour is.</summary>
+    public MaterialAsset Paint(ColorRgba8 colour, bool unlit = false)
+    {
+        if (!paints.TryGetValue((colour, unlit), out var m))
+        {
+            m = new MaterialAsset($"paint_{colour.R}_{colour.G}_{colour.B}_{colour.A}{(unlit ? "_unlit" : "")}")
+            {
+                Kind = unlit ? MaterialKind.Unlit : MaterialKind.Standard,
+                Color = colour,
+                Transparent = colour.A < 255,
+                Smoothness = 0.3f,
+            };
+            paints[(colour, unlit)] = m;
+        }
+        return m;
+    }
 
     /// <summary>An unlit sign showing <paramref name="text"/>.</summary>
     public MaterialAsset Sign(string text, ColorRgba8 ink, ColorRgba8 background, int width = 128, int height = 64, bool lit = false)

@@ -1,29 +1,34 @@
 using System.Globalization;
+using System.Numerics;
+using Curbside.Content.Game.Ui;
+using Curbside.Content.Game.Ui.Driving;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Vehicles;
 
 namespace Curbside.Content.Game.Levels;
 
 /// <summary>
-/// What choosing a level does: an open level (the first one always is) lights a beacon over its bay and names it
-/// on the driving screen; a locked one says which level to pass first. When the bay reports the level passed,
-/// the guide cheers and puts the beacon out.
+/// What choosing a level does, and what follows a pass. Choosing an open level (the first one always is) plays it:
+/// its bay alone counts and its guide lights; a locked one says which level to pass first. While a level is played
+/// the driving screen names it. After the pass the result card offers the next level (guided from where the car
+/// stands), a retry from the level's start (the lot entrance, or the garage door for the first level) and the garage.
 /// </summary>
 public sealed class LevelGuide : Component
 {
+    public LevelSession Session = null!;
+    public code controller = null!;
+    public IReadOnlyList<LevelPlan> Levels = [];
     public levelselect[] Buttons = [];
-    public SceneObject[] Beacons = [];
     public SceneObject LevelList = null!;
     public UIText Status = null!;
-    /// <summary>The hint line; its parent (the pill behind it) shows only while the line has text.</summary>
-    public UIText Hint = null!;
+    /// <summary>The objective line; its parent (the pill behind it) shows only while the line has text.</summary>
+    public UIText Objective = null!;
+    public ResultCard.Parts Card = null!;
+    public ChaseCamera? Camera;
 
-    private int current = -1;
-    private float hintTimer;
     private readonly List<Action<(int, int)>> handlers = new();
-
-    public int Current => current;
 
     protected override void OnStart()
     {
@@ -33,53 +38,84 @@ public sealed class LevelGuide : Component
             b.Chosen.AddListener(h);
             handlers.Add(h);
         }
-        Services.Log.Written += OnLog;
+        Session.Started += OnStarted;
+        Session.Passed += OnPassed;
+        Say("");
     }
 
     protected override void OnDestroy()
     {
-        Services.Log.Written -= OnLog;
         for (int k = 0; k < handlers.Count && k < Buttons.Length; k++)
             if (Buttons[k].Exists()) Buttons[k].Chosen.RemoveListener(handlers[k]);
+        if (Session.Exists())
+        {
+            Session.Started -= OnStarted;
+            Session.Passed -= OnPassed;
+        }
     }
 
     private void Say(string text)
     {
-        Hint.Text = text;
-        Hint.Node.Parent?.Object.SetActive(text.Length > 0);
+        Objective.Text = text;
+        Objective.Node.Parent?.Object.SetActive(text.Length > 0);
     }
 
     private void Choose(int level, int state)
     {
         string number = (level + 1).ToString(CultureInfo.InvariantCulture);
-        if (level > 0 && state == LevelState.Locked)
+        if (level > 0 && state is not (LevelState.Open or LevelState.Passed))
         {
             Status.Text = $"LEVEL {number} IS LOCKED: PASS LEVEL {level.ToString(CultureInfo.InvariantCulture)} FIRST";
             Services.Sound.Play(SoundCue.Refusal);
             return;
         }
-        current = level;
-        for (int k = 0; k < Beacons.Length; k++)
-            if (Beacons[k].Exists()) Beacons[k].SetActive(k == level);
-        Status.Text = $"LEVEL {number}: DRIVE TO BAY P{number} IN THE PARKING LOT";
-        Say($"LEVEL {number}: PARK ALL FOUR WHEELS IN BAY P{number}");
-        hintTimer = 0;
+        Session.Play(level);
+        Status.Text = $"LEVEL {number} CHOSEN: DRIVE, AND THE ARROW AT THE TOP LEADS TO BAY {Levels[level].Label}";
         LevelList.SetActive(false);
     }
 
-    private void OnLog(string line)
+    private void OnStarted(int level)
     {
-        if (current < 0 || line != "OK" + current.ToString(CultureInfo.InvariantCulture)) return;
-        Say($"LEVEL {(current + 1).ToString(CultureInfo.InvariantCulture)} PASSED!");
-        hintTimer = 4f;
-        if (current < Beacons.Length && Beacons[current].Exists()) Beacons[current].SetActive(false);
-        current = -1;
+        if (level >= 0 && level < Levels.Count) Say(Levels[level].Objective);
     }
 
-    protected override void OnUpdate()
+    private void OnPassed(LevelResult result)
     {
-        if (hintTimer <= 0) return;
-        hintTimer -= Time.DeltaTime;
-        if (hintTimer <= 0) Say("");
+        Say("");
+        Card.Show(result, Levels[result.Level], result.Level + 1 < Levels.Count);
+    }
+
+    /// <summary>NEXT LEVEL: the next level is played from where the car stands; the pointer leads to it.</summary>
+    public void Next()
+    {
+        UiKit.Hide(Card.Root);
+        int next = Session.Current + 1;
+        if (next < Levels.Count) Session.Play(next);
+    }
+
+    /// <summary>RETRY: the car goes back to the level's start and the level starts afresh.</summary>
+    public void Retry()
+    {
+        UiKit.Hide(Card.Root);
+        int level = Math.Max(0, Session.Current);
+        var plan = Levels[level];
+        var car = controller.car;
+        if (car.Exists() && car.rigidbody.Exists())
+        {
+            car.rigidbody.Teleport(plan.Start with { Y = plan.Start.Y + 0.3f }, Quat.FromEuler(0, plan.StartYaw, 0));
+            car.rigidbody.Velocity = Vector3.Zero;
+            car.rigidbody.AngularVelocity = Vector3.Zero;
+        }
+        Camera?.Snap();
+        Session.Play(level);
+    }
+
+    /// <summary>GARAGE: back to the garage; the next drive plays the first open level.</summary>
+    public void Garage()
+    {
+        UiKit.Hide(Card.Root);
+        Session.Stop();
+        Say("");
+        controller.gogarage();
     }
 }

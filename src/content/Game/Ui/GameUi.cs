@@ -1,7 +1,9 @@
 using Curbside.Content.Game.Levels;
+using Curbside.Content.Game.Ui.Driving;
 using Curbside.Game;
 using Curbside.Platform;
 using Curbside.Platform.UI;
+using Curbside.Vehicles;
 
 namespace Curbside.Content.Game.Ui;
 
@@ -13,8 +15,9 @@ public static class GameUi
         RewardsScreen.Parts Rewards, DrivingHud.Parts Hud, SceneObject GoldDialog, SceneObject DriftBanner, SceneObject DriftStatus,
         SceneObject AdCountdown, Dialogs.SuggestionParts Suggestion, LevelGuide Guide, NoticeDisplay Notices, ResumeCount Count, DialogKeys Keys);
 
-    public static Parts Build(Scene scene, code controller, admanager ads, SceneNode? hudParent, int levels, SceneObject[] beacons)
+    public static Parts Build(Scene scene, code controller, admanager ads, DrivingRig rig, LevelSession session)
     {
+        var levels = LevelCatalog.All;
         var canvas = scene.CreateObject("UI");
         canvas.AddComponent<UIRect>(r => r.Stretch());
         canvas.AddComponent<Canvas>(c => c.SortOrder = 10);
@@ -39,7 +42,7 @@ public static class GameUi
             WatchAd: ads.showrewardedad));
         CarTitle.Build(scene, garage.Title, controller);
 
-        var hud = DrivingHud.Build(scene, hudParent, controller, () => UiKit.Show(settings!.Root));
+        var hud = DrivingHud.Build(scene, rig.Object.Node, controller, () => UiKit.Show(settings!.Root));
         levelList = LevelsScreen.Build(scene, n, levels);
         rewards = RewardsScreen.Build(scene, n, controller, ads);
         paint = PaintScreen.Build(scene, n, controller);
@@ -60,14 +63,33 @@ public static class GameUi
         notices.Avoid = [banner];
         notices.Dialogs = keys;
 
+        // The driving screen's way to the bay and parking aids, and the card after a pass. Their logic runs on the
+        // level guide, which is always on, so the driving screen shows them from its first frame.
         var guideHost = scene.CreateObject("LevelGuide", n);
-        var guide = guideHost.AddComponent<LevelGuide>(g =>
+        var logic = guideHost.Node;
+        var way = guideHost.AddComponent<Wayfinder>(w =>
         {
+            w.Session = session;
+            w.controller = controller;
+            w.Levels = levels;
+        });
+        BayPointer.Build(scene, hud.Root.Node, logic, way, rig.Object.Node);
+        CornerMap.Build(scene, hud.Root.Node, logic, way);
+        ParkingAids.Build(scene, hud.Root.Node, logic, way, session, rig.Sensors!);
+        LevelGuide? guide = null;
+        var card = ResultCard.Build(scene, n, controller, () => guide!.Next(), () => guide!.Retry(), () => guide!.Garage());
+
+        guide = guideHost.AddComponent<LevelGuide>(g =>
+        {
+            g.Session = session;
+            g.controller = controller;
+            g.Levels = levels;
             g.Buttons = levelList.Buttons;
-            g.Beacons = beacons;
             g.LevelList = levelList.Root;
             g.Status = levelList.Status;
-            g.Hint = hud.Hint;
+            g.Objective = hud.Hint;
+            g.Card = card;
+            g.Camera = rig.Camera;
         });
         return new Parts(canvas, garage, settings, levelList, rewards, hud, gold, banner, status, countdown, suggestion, guide, notices, count, keys);
     }

@@ -51,14 +51,14 @@ public static class MapPlan
         new(true, -90f, -Ring, Ring), new(true, 90f, -Ring, Ring),
     ];
 
-    public static readonly Area ParkingLot = new(16f, -146f, 82f, -58f);
+    public static readonly Area ParkingLot = new(16f, -146f, 80f, -58f);
     public static readonly Area GasStation = new(-78f, -30f, -12f, 56f);
     public static readonly Area Park = new(-82f, -150f, -12f, -52f);
 
     /// <summary>Openings in the pavement where a driveway joins a road: road index, side (−1 or +1), from, to.</summary>
     public static readonly IReadOnlyList<(int Road, int Side, float From, float To)> Driveways =
     [
-        (0, 1, -110f, -96f), (5, -1, 58f, 72f),
+        (0, 1, -110f, -96f), (5, -1, 67f, 79f),
         (0, -1, -2f, 12f), (0, -1, 32f, 46f), (5, 1, -64f, -50f),
     ];
 

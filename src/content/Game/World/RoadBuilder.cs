@@ -37,7 +37,10 @@ public static class RoadBuilder
                 var mid = road.Point((from + to) * 0.5f, 0, AsphaltY);
                 var size = road.AlongZ ? new Vector2(w, len) : new Vector2(len, w);
                 Ground(geometry.For(palette.Asphalt, mid, true), mid, size, 0.25f);
-                Markings(geometry, palette, road, from, to, nearFrom, nearTo);
+                // The avenue's stretch before the garage door is its apron, where the first level's bay is painted.
+                bool apron = road.Avenue && from <= road.From + 1e-3f;
+                if (!apron) Markings(geometry, palette, road, from, to, nearFrom, nearTo);
+                else if (nearTo) Zebra(geometry, palette, road, to - 0.8f - 3.2f, to - 0.8f);
             }
             foreach (int side in new[] { -1, 1 })
                 Pavements(geometry, palette, ri, road, side, crossings);

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Content.Game.Levels;
+using Curbside.Game;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Content.Game.Ui.Driving;
+
+/// <summary>
+/// The card after a pass: the level, one to three stars, the time against par, the touches, the best pass, and
+/// three ways on: NEXT LEVEL, RETRY and GARAGE. The game holds still while it shows.
+/// </summary>
+public static class ResultCard
+{
+    public sealed record Parts(SceneObject Root, UIText Title, UIImage[] Stars, UIText Time, UIText Touches, UIText Best, UIText Note, SceneObject Next)
+    {
+        public void Show(LevelResult result, LevelPlan level, bool hasNext)
+        {
+            Title.Text = $"LEVEL {level.Number} PASSED";
+            for (int s = 0; s < Stars.Length; s++) Stars[s].Color = s < result.Stars ? LevelStars.Lit : LevelStars.Unlit;
+            Time.Text = $"TIME  {Clock(result.Seconds)}   PAR  {Clock(result.Par)}";
+            Touches.Text = result.Touches switch { 0 => "NO TOUCHES", 1 => "1 TOUCH", var n => n.ToString(CultureInfo.InvariantCulture) + " TOUCHES" };
+            string stars = result.Best.Stars == 1 ? "1 STAR" : result.Best.Stars.ToString(CultureInfo.InvariantCulture) + " STARS";
+            Best.Text = result.NewBest ? "NEW BEST!" : $"BEST  {stars} IN {Clock(result.Best.Seconds)}";
+            Note.Text = result.LeftEarly ? "STOP IN THE BAY UNTIL THE RING IS FULL FOR MORE STARS"
+                : result.WrongWayRound ? "REVERSE INTO THE BAY FOR MORE STARS"
+                : result.Stars == 3 ? "PERFECT PARKING"
+                : result.Touches > 0 ? "NO TOUCHES FOR ANOTHER STAR"
+                : "BEAT THE PAR FOR ANOTHER STAR";
+            Next.SetActive(hasNext);
+            UiKit.Show(Root);
+        }
+    }
+
+    /// <summary>A time as minutes, seconds and tenths: 1:05.3.</summary>
+    public static string Clock(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0) seconds = 0;
+        int tenths = (int)MathF.Round(seconds * 10f);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+
+    public static Parts Build(Scene scene, SceneNode canvas, code controller, Action next, Action retry, Action garage)
+    {
+        var root = UiKit.Stretch(scene, "ResultCard", canvas);
+        UiKit.Image(root, UiKit.Dim);
+        root.AddComponent<PauseWhileShown>(p => p.controller = controller);
+        var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 700), Vector2.Zero, colour: UiKit.ModalColour);
+        var title = UiKit.Label(scene, "Title", panel.Node, "", 60f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(900, 80), new Vector2(0, -36), new Vector2(0.5f, 1f));
+        var stars = new UIImage[3];
+        for (int s = 0; s < 3; s++)
+        {
+            var star = UiKit.Rect(scene, "Star" + s, panel.Node, new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2((s - 1) * 140, -128), new Vector2(0.5f, 1f));
+            stars[s] = UiKit.Image(star, LevelStars.Unlit, 0, "star", raycast: false);
+        }
+        UIText Line(string name, float y, float size, ColorF colour) =>
+            UiKit.Label(scene, name, panel.Node, "", size, colour, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(900, 56), new Vector2(0, y), new Vector2(0.5f, 1f));
+        var time = Line("Time", -272, 40f, UiKit.Paper);
+        var touches = Line("Touches", -330, 40f, UiKit.Paper);
+        var best = Line("Best", -388, 34f, UiKit.Muted);
+        var note = Line("Note", -440, 30f, UiKit.Muted);
+
+        var nextButton = UiKit.Button(scene, "Next", panel.Node, new Vector2(0.5f, 0f), new Vector2(400, 110), new Vector2(0, 150), "NEXT LEVEL", ButtonStyle.Primary, next, fontSize: 44f);
+        UiKit.Button(scene, "Retry", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(-170, 40), "RETRY", ButtonStyle.Secondary, retry, fontSize: 36f);
+        UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(170, 40), "GARAGE", ButtonStyle.Secondary, garage, fontSize: 36f);
+        root.SetActive(false);
+        return new Parts(root, title, stars, time, touches, best, note, nextButton);
+    }
+}
