@@ -105,8 +105,8 @@ public class LevelFlowTests
         Assert.StartsWith("TIME  0:03.", Text(game, "UI/ResultCard/Panel/Time"));
         Assert.All(Enumerable.Range(0, 3), s => Assert.Equal(Curbside.Content.Game.Ui.LevelStars.Lit, game.Scene.Find($"UI/ResultCard/Panel/Star{s}")!.GetComponent<UIImage>()!.Color));
 
-        // NEXT LEVEL: level 2 is played from where the car stands, and the pointer leads into the lot.
-        game.Click("UI/ResultCard/Panel/Next");
+        // NEXT LEVEL (Enter takes it): level 2 is played from where the car stands, and the pointer leads into the lot.
+        game.Host.PressKey(Key.Enter);
         Assert.False(game.Active("UI/ResultCard"));
         Assert.Equal(1f, game.Host.Time.TimeScale);
         Assert.Equal(1, Session(game).Current);

@@ -53,6 +53,8 @@ public static class GameUi
         var (banner, status) = Dialogs.DriftBanner(scene, n);
         var countdown = Dialogs.AdCountdown(scene, n);
         var suggestion = Dialogs.Suggestion(scene, n, controller);
+        LevelGuide? guide = null;
+        var card = ResultCard.Build(scene, n, controller, () => guide!.Next(), () => guide!.Retry(), () => guide!.Garage());
         var keys = canvas.AddComponent<DialogKeys>(k =>
         {
             k.Dialogs = [.. canvas.GetComponentsInChildren<ModalDialog>(includeInactive: true), .. hud.Root.GetComponentsInChildren<ModalDialog>(includeInactive: true)];
@@ -76,8 +78,6 @@ public static class GameUi
         BayPointer.Build(scene, hud.Root.Node, logic, way, rig.Object.Node);
         CornerMap.Build(scene, hud.Root.Node, logic, way);
         ParkingAids.Build(scene, hud.Root.Node, logic, way, session, rig.Sensors!);
-        LevelGuide? guide = null;
-        var card = ResultCard.Build(scene, n, controller, () => guide!.Next(), () => guide!.Retry(), () => guide!.Garage());
 
         guide = guideHost.AddComponent<LevelGuide>(g =>
         {

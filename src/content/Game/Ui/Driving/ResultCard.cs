@@ -9,7 +9,7 @@ namespace Curbside.Content.Game.Ui.Driving;
 
 /// <summary>
 /// The card after a pass: the level, one to three stars, the time against par, the touches, the best pass, and
-/// three ways on: NEXT LEVEL, RETRY and GARAGE. The game holds still while it shows.
+/// three ways on: NEXT LEVEL (Enter), RETRY and GARAGE (Esc). The game holds still while it shows.
 /// </summary>
 public static class ResultCard
 {
@@ -45,7 +45,9 @@ public static class ResultCard
     {
         var root = UiKit.Stretch(scene, "ResultCard", canvas);
         UiKit.Image(root, UiKit.Dim);
-        root.AddComponent<PauseWhileShown>(p => p.controller = controller);
+        root.AddComponent<HoldWhileShown>(p => p.controller = controller);
+        // Enter takes the main button (the next level, or a retry after the last); Esc goes back to the garage.
+        var dialog = root.AddComponent<ModalDialog>(d => d.Close = garage);
         var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 700), Vector2.Zero, colour: UiKit.ModalColour);
         var title = UiKit.Label(scene, "Title", panel.Node, "", 60f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(900, 80), new Vector2(0, -36), new Vector2(0.5f, 1f));
         var stars = new UIImage[3];
@@ -64,7 +66,21 @@ public static class ResultCard
         var nextButton = UiKit.Button(scene, "Next", panel.Node, new Vector2(0.5f, 0f), new Vector2(400, 110), new Vector2(0, 150), "NEXT LEVEL", ButtonStyle.Primary, next, fontSize: 44f);
         UiKit.Button(scene, "Retry", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(-170, 40), "RETRY", ButtonStyle.Secondary, retry, fontSize: 36f);
         UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(170, 40), "GARAGE", ButtonStyle.Secondary, garage, fontSize: 36f);
+        dialog.Confirm = () => (nextButton.ActiveSelf ? next : retry)();
         root.SetActive(false);
         return new Parts(root, title, stars, time, touches, best, note, nextButton);
+    }
+
+    /// <summary>
+    /// Holds the game still while the card is up. The car stands parked in the bay, so play goes on at once when it
+    /// closes, with no count to take hold again.
+    /// </summary>
+    public sealed class HoldWhileShown : Component
+    {
+        public code controller = null!;
+
+        protected override void OnEnable() => controller.pausegame();
+
+        protected override void OnDisable() => controller.resumegame();
     }
 }
