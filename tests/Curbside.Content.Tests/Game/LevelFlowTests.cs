@@ -90,6 +90,18 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void Driving_straight_out_of_the_garage_goes_past_the_first_bay()
+    {
+        var game = new GameHarness();
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        game.Host.Input.SetKey(Key.W, true);
+        game.Host.RunSeconds(6f);
+        Assert.True(game.Controller.car.Node.Position.Z > LevelCatalog.All[0].Bay.Center.Z + 10f);
+        Assert.Equal(0, Bay(game, 0).GetComponent<waitingwheels>()!.cnt);
+        Assert.DoesNotContain("OK0", game.Host.Log);
+    }
+
+    [Fact]
     public void A_pass_shows_the_result_card_whose_buttons_lead_on_and_the_best_stays_across_a_restart()
     {
         var prefs = new MemoryPrefsStore();

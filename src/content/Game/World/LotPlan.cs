@@ -60,8 +60,11 @@ public static class LotPlan
     /// <summary>The way a car stands at the lot entrance: facing into the lot.</summary>
     public const float EntranceYaw = 90f;
 
-    /// <summary>The first level's wide bay on the garage apron, a short straight drive out of the garage door.</summary>
-    public static readonly Bay Apron = new(new Vector3(0f, 0f, -170f), 0f, 4.2f, 7f);
+    /// <summary>
+    /// The first level's wide bay on the garage apron, a short straight drive out of the garage door; it keeps to the
+    /// right of the way out, so a car driving straight on to the avenue goes past it.
+    /// </summary>
+    public static readonly Bay Apron = new(new Vector3(3.5f, 0f, -170f), 0f, 4.2f, 7f);
 
     // Slots, west to east: E empty, P parked, B parked backwards, L<n>:<width> a level's bay, W<n>:<width> a walled one.
     // The first and last slots stay empty, so a car turns between a lane and an aisle with room to spare.

@@ -16,7 +16,7 @@ public static class Streetscape
         float off = MapPlan.RoadWidth * 0.5f + 0.6f;
         for (float z = -172f; z <= MapPlan.Ring - 10f; z += 26f)
             foreach (float s in new[] { -1f, 1f })
-                if (!NearCrossing(avenue, z, 10f) && !InDriveway(0, (int)s, z)) list.Add(avenue.Point(z, s * off));
+                if (!NearCrossing(avenue, z, 10f) && !InDriveway(0, (int)s, z) && !BesideApronBay(avenue.Point(z, s * off))) list.Add(avenue.Point(z, s * off));
         return list;
     }
 
@@ -105,6 +105,13 @@ public static class Streetscape
 
     private static bool NearCrossing(Road road, float along, float margin) =>
         MapPlan.CrossingsOn(road).Any(c => MathF.Abs(c - along) < MapPlan.RoadWidth * 0.5f + MapPlan.PavementWidth + margin);
+
+    /// <summary>Whether a lamp there would stand at the side of the first level's bay, in the way of a car turning in.</summary>
+    private static bool BesideApronBay(Vector3 p)
+    {
+        var bay = LotPlan.Apron;
+        return MathF.Abs(p.Z - bay.Center.Z) < bay.Depth * 0.5f + 2f && MathF.Abs(p.X - bay.Center.X) < bay.Width * 0.5f + 4f;
+    }
 
     private static bool InDriveway(int road, int side, float along) =>
         MapPlan.Driveways.Any(d => d.Road == road && d.Side == side && along > d.From - 3f && along < d.To + 3f);
