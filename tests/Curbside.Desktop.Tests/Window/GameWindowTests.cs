@@ -111,8 +111,11 @@ public sealed class GameWindowTests
             "at 294 click UI/Settings/Panel/Close; at 298 click DrivingCamera/GameHUD/PauseMenu/Panel/Resume; at 310 screenshot night.png",
             "day", "night");
 
-        var sky = Fraction(0.3f, 0.16f, 0.7f, 0.3f);
-        float day = MeanLuma(shots["day"], sky), night = MeanLuma(shots["night"], sky);
+        // The sky either side of the level's pointer, which hangs in the middle of it.
+        var left = Fraction(0.3f, 0.22f, 0.42f, 0.3f);
+        var right = Fraction(0.58f, 0.22f, 0.7f, 0.3f);
+        float Sky(Picture p) => (MeanLuma(p, left) + MeanLuma(p, right)) * 0.5f;
+        float day = Sky(shots["day"]), night = Sky(shots["night"]);
         Assert.True(day > 120, $"the day sky's brightness is {day:0}");
         Assert.True(night < 45 && night < day / 3, $"the night sky's brightness is {night:0} (day {day:0})");
     }
