@@ -131,9 +131,10 @@ public sealed class DemoAuthoringWindowTests(WindowSession window) : IDisposable
     [WindowFact]
     public void A_typed_seed_exports_the_glb_the_command_line_writes_and_the_file_reads_back()
     {
+        // The export comes after the building has settled and draws merged: the file still holds its modules.
         string data = folder.File("data");
         var demo = CurbsideProcess.Run(["demo", "--size", "960x540", "--data-dir", data, "--input",
-            $"at 10 click {DemoPanel.SeedPath}; at 12 press key Backspace; at 13 type 4242; at 14 press key Enter; at 20 click {DemoPanel.ExportPath}; at 40 screenshot {folder.File("exported.png")}"]);
+            $"at 10 click {DemoPanel.SeedPath}; at 12 press key Backspace; at 13 type 4242; at 14 press key Enter; at 60 click {DemoPanel.ExportPath}; at 80 screenshot {folder.File("exported.png")}"]);
         Assert.True(demo.ExitCode == 0, $"exit {demo.ExitCode}: {demo.Error}");
         string exported = Assert.Single(Directory.GetFiles(GlbExporter.FolderIn(data)));
         Assert.Equal("apartment-block-20x20x20-seed4242.glb", Path.GetFileName(exported));
