@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Curbside.Content.Buildings;
 using Curbside.Content.Demo;
+using Curbside.Content.Demo.Authoring;
 using Curbside.Content.Demo.Drawing;
 using Curbside.Content.Modules;
 using Curbside.Desktop.Cli;
@@ -51,6 +52,10 @@ public sealed class DemoBench : IBenchmark
             output.WriteLine($"   {name,-16} rebuild {build * 1000,5:F1} ms ({build / FrameBudget:F2} of a frame), merge for drawing {merge * 1000,5:F1} ms ({merge / FrameBudget:F2} of a frame)");
         }
 
+        // A save shows after the watcher's two looks and a reload of the folder, modules drawn afresh.
+        double reload = Measure.PerCall(() => DemoLibrary.Load(BuildingCatalog.DefaultFolder), calls: 3);
+        output.WriteLine($"   reload of the content folder after a save: {reload * 1000:F0} ms, after looks {ContentWatcher.DefaultInterval * 1000:F0} ms apart; a save shows within {(2 * ContentWatcher.DefaultInterval + reload) * 1000:F0} ms and a frame (target 1000 ms)");
+
         if (DisplayProbe.Problem() is { } problem)
         {
             output.WriteLine($"   no window for the draw figures: {problem}");
@@ -79,15 +84,15 @@ public sealed class DemoBench : IBenchmark
             // Short rounds taken in turn, the best of each: another load on the machine only ever adds time.
             var (bestDemo, bestMerged, bestBuilt) = (double.MaxValue, double.MaxValue, double.MaxValue);
             long drawn = 0, mergedTriangles = 0, builtTriangles = 0;
-            int calls = 0, builtCalls = 0;
+            int calls = 0, builtCalls = 0, mergedCalls = 0;
             for (int round = 0; round < DrawRounds; round++)
             {
-                bestMerged = Math.Min(bestMerged, FrameTime(merged, renderer, out mergedTriangles, out _));
+                bestMerged = Math.Min(bestMerged, FrameTime(merged, renderer, out mergedTriangles, out mergedCalls));
                 bestDemo = Math.Min(bestDemo, FrameTime(demo, renderer, out drawn, out calls));
                 bestBuilt = Math.Min(bestBuilt, FrameTime(asBuilt, renderer, out builtTriangles, out builtCalls));
             }
             output.WriteLine($"   drawn: {heaviest}, {view}, camera {Vector3.Distance(eye, Vector3.Zero):F0} m out, 1280x720, quality {Quality.Names[4]}");
-            output.WriteLine($"     pre-merged   ({mergedTriangles:N0} triangles): {1 / bestMerged:F1} frames/s ({bestMerged * 1000:F1} ms)");
+            output.WriteLine($"     pre-merged   ({mergedTriangles:N0} triangles, {mergedCalls} draw calls): {1 / bestMerged:F1} frames/s ({bestMerged * 1000:F1} ms)");
             output.WriteLine($"     demo, merged ({drawn:N0} triangles, {calls} draw calls): {1 / bestDemo:F1} frames/s ({bestDemo * 1000:F1} ms)");
             output.WriteLine($"     modules as built ({builtTriangles:N0} triangles, {builtCalls} draw calls): {1 / bestBuilt:F1} frames/s ({bestBuilt * 1000:F1} ms)");
             output.WriteLine($"     ratio of frame rates demo / pre-merged: {bestMerged / bestDemo:F2}   (target at least 0.8)");

@@ -116,6 +116,26 @@ public sealed class SurfaceBatcherTests
     }
 
     [Fact]
+    public void A_level_with_nothing_left_to_draw_leaves_its_batch_out_of_the_frame_but_still_casts_its_shadow()
+    {
+        var detailed = new Mesh("vent", Cube.Positions.ToArray(), Cube.Normals.ToArray(), Cube.Uvs.ToArray(), Cube.Indices.ToArray())
+        { Lods = [new MeshLod(new Mesh("vent#1", [], [], [], []), 50)] };
+        var scene = host.Load(s =>
+        {
+            Add(s, "near", new Vector3(0, 0, 10), Red, detailed);
+            Add(s, "far", new Vector3(0, 0, 80), Blue, detailed);
+        });
+        var sunView = new Frustum(ViewMatrices.View(new Vector3(0, 50, 40), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Orthographic(100, 100, 1, 200));
+        batcher.Collect(scene.Rendering.Surfaces, Camera(shadow: sunView));
+
+        Assert.Equal([BatchOf(Red)], batcher.VisibleOpaque);
+        Assert.Equal(0, BatchOf(Blue).VisibleCount);
+        Assert.Equal(1, batcher.VisibleInstances);
+        Assert.Equal(1, BatchOf(Blue).ShadowPlain.Count);
+    }
+
+    [Fact]
     public void Transparent_surfaces_come_furthest_first_and_stay_out_of_the_batches()
     {
         var glass = new MaterialAsset("glass") { Transparent = true, Color = new ColorF(1, 1, 1, 0.5f) };

@@ -75,7 +75,9 @@ public sealed class SurfaceBatcher
             if (toCenter - e.Radius > view.DrawDistance) continue;
 
             var batch = e.Batch!;
-            bool visible = view.Frustum.Intersects(e.Bounds);
+            int level = Level(batch, toCenter * lodScale);
+            // A level of detail that has nothing left to draw from here (a small part seen from afar) costs no call.
+            bool visible = batch.Levels[level].TriangleCount > 0 && view.Frustum.Intersects(e.Bounds);
             if (visible)
             {
                 VisibleInstances++;
@@ -84,7 +86,7 @@ public sealed class SurfaceBatcher
                 {
                     if (batch.VisibleCount == 0) opaque.Add(batch);
                     float nearest = Vector3.Distance(view.Eye, Vector3.Clamp(view.Eye, e.Bounds.Min, e.Bounds.Max));
-                    batch.AddVisible(e.Gl, e.Bounds, nearest, Level(batch, toCenter * lodScale), e.Mirrored);
+                    batch.AddVisible(e.Gl, e.Bounds, nearest, level, e.Mirrored);
                 }
             }
             if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
