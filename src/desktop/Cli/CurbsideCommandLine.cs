@@ -75,6 +75,11 @@ public static class CurbsideCommandLine
         CustomParser = ParseAudioOut,
     };
 
+    public static readonly Option<bool> OfflineOption = new("--offline")
+    {
+        Description = "Play as if the computer had no internet connection: the rewards that need one then say so.",
+    };
+
     /// <summary>Runs the command line; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<RunOptions, int>? runScene = null)
     {
@@ -92,6 +97,7 @@ public static class CurbsideCommandLine
         var root = new RootCommand("Curbside: a 3D car driving and parking game, with a procedural building generator.")
         {
             SceneArgument, DataDirOption, SizeOption, FullscreenOption, FramesOption, ScreenshotOption, ScriptOption, InputOption, ContentOption, AudioOutOption,
+            OfflineOption,
         };
         root.Validators.Add(CheckScript);
         root.SetAction(result =>
@@ -107,6 +113,7 @@ public static class CurbsideCommandLine
                 Screenshot = result.GetValue(ScreenshotOption),
                 Script = result.GetValue(ScriptOption) ?? result.GetValue(InputOption),
                 AudioOut = result.GetValue(AudioOutOption),
+                Offline = result.GetValue(OfflineOption),
             };
             if (options is { Frames: { } frames, Script: { } script } && frames < script.LastFrame)
             {

@@ -25,6 +25,9 @@ public sealed record RunOptions
     /// <summary>Write what the mixer produces to this .wav file (--audio-out), with or without an audio device.</summary>
     public string? AudioOut { get; init; }
 
+    /// <summary>Play as if the computer had no internet connection (--offline).</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Whether frames have a fixed duration, so the run repeats.</summary>
     public bool FixedFrames => Frames is not null || Script is not null;
 

@@ -43,6 +43,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
 
         bool scripted = options.FixedFrames;
         var player = options.Script is { } script ? new ScriptPlayer(script) : null;
+        int said = 0;
         // A scripted run plays its own input and nothing else.
         using var rawButtons = player is null ? X11RawButtons.TryOpen() : null;
         var poller = new InputPoller(engine.Input, rawButtons);
@@ -101,6 +102,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             }
             EndDrawing();
             engine.EndFrame();
+            if (player is not null) said = Transcribe(said, frames);
             if (last || closing) break;
         }
 
@@ -114,6 +116,17 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         if (screenshotError is not null) error.WriteLine($"curbside: {screenshotError}");
         if (screenshotError is not null || scriptShotErrors.Count > 0) return SceneRunner.ExitScreenshotFailed;
         return SceneRunner.ExitOk;
+    }
+
+    /// <summary>
+    /// A scripted run writes what the screen says, one line per notice with its frame, so that a script's author
+    /// (or a test) can read the game's answers without looking at the pictures.
+    /// </summary>
+    private int Transcribe(int written, int frame)
+    {
+        var history = services.Notices.History;
+        for (int k = written; k < history.Count; k++) output.WriteLine($"curbside: frame {frame} says: {history[k].Text}");
+        return history.Count;
     }
 
     private void SaveF12()

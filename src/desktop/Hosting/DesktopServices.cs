@@ -21,12 +21,13 @@ public sealed class DesktopServices : IDisposable
     public Services Services { get; }
     public HouseAdProvider Ads => (HouseAdProvider)Services.Ads;
 
-    public static DesktopServices Open(string dataFolder, WarningPrinter warnings)
+    /// <param name="offline">Report no internet connection, whatever the computer has.</param>
+    public static DesktopServices Open(string dataFolder, WarningPrinter warnings, bool offline = false)
     {
         var services = new Services
         {
             Urls = new SystemUrlOpener(),
-            Network = new SystemNetworkStatus(),
+            Network = offline ? new FixedNetworkStatus(Reachability.NotReachable) : new SystemNetworkStatus(),
             Ads = new HouseAdProvider(),
             Share = new ClipboardShareTarget(),
             IsDesktop = true,

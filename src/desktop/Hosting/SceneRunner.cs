@@ -43,7 +43,7 @@ public static class SceneRunner
         DesktopServices? services = null;
         try
         {
-            services = DesktopServices.Open(folder, warnings);
+            services = DesktopServices.Open(folder, warnings, options.Offline);
             // The demo shows the author's folder when given one, and exports into the data folder.
             if (definition is DemoScene)
                 definition = new DemoScene { ContentFolder = options.Content, Exporter = new GlbExporter(GlbExporter.FolderIn(folder), Console.Out) };

@@ -103,6 +103,26 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void Every_frame_of_the_first_drive_shows_the_finished_driving_view()
+    {
+        // The click's release on frame 31 starts the drive, so frame 31 is its first picture.
+        var shots = Play($"at 26 screenshot garage.png; at 30 click {Garage}/BuyPanel/Drive; at 31 screenshot f1.png; at 32 screenshot f2.png; " +
+            "at 33 screenshot f3.png; at 60 screenshot settled.png", "garage", "f1", "f2", "f3", "settled");
+        var whole = Fraction(0f, 0.15f, 1f, 1f);
+        // Where the on-screen steering wheel would stand above the arrows, had every set of controls come up at once.
+        var aboveArrows = Canvas(200, 600, 340, 700);
+        static bool Taillight(Color c) => c.R > 170 && c.G < 70 && c.B < 70;
+        foreach (var name in new[] { "f1", "f2", "f3" })
+        {
+            var frame = shots[name];
+            Assert.True(MeanDifference(frame, shots["garage"], whole) > 15, $"{name} still shows the garage");
+            Assert.True(MeanDifference(frame, shots["settled"], whole) < 12, $"{name} differs by {MeanDifference(frame, shots["settled"], whole):0.0} from the settled view");
+            Assert.True(Count(frame, Fraction(0.35f, 0.5f, 0.65f, 0.85f), Taillight) > 15, $"{name}: the car's rear is not in the middle");
+            Assert.True(MeanDifference(frame, shots["settled"], aboveArrows) < 10, $"{name}: controls stand over the arrows");
+        }
+    }
+
+    [WindowFact]
     public void Choosing_night_in_the_settings_darkens_the_sky()
     {
         var shots = Play(

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Tests.Support;
 
 namespace Curbside.Desktop.Tests.Window;
@@ -47,6 +48,44 @@ public sealed class QuickClickWindowTests
         for (int y = (int)(0.55f * Height); y < (int)(0.75f * Height); y++)
             for (int x = (int)(0.12f * Width); x < (int)(0.25f * Width); x++, n++) sum += Picture.Luma(picture[x, y]);
         Assert.True(sum / n < 90f, $"the settings did not open (mean luma {sum / n:F0})");
+    }
+
+    [XdotoolWindowFact]
+    public void A_click_shorter_than_a_frame_closes_an_advert_once_its_countdown_is_over()
+    {
+        using var folder = new TempFolder();
+        string shot = folder.File("after.png");
+        // In real time, so that the advert's countdown is five seconds of the clock; the picture is taken on closing.
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "game", "--size", $"{Width}x{Height}", "--data-dir", folder.File("data"), "--screenshot", shot })
+            psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string window = WaitForWindow(game);
+            Xdotool("windowraise", window);
+            Thread.Sleep(1500);
+            // "+1 FREE", bottom right of the garage: a rewarded advert with a five-second countdown.
+            Xdotool("mousemove", "--window", window, "577", "324", "click", "1");
+            Thread.Sleep((int)(HouseAdProvider.RewardedCountdown * 1000) + 2500);
+            // One tap on the card's continue button.
+            Xdotool("mousemove", "--window", window, "320", "269", "click", "1");
+            Thread.Sleep(1500);
+            using (var term = Process.Start("kill", ["-TERM", game.Id.ToString()])) term.WaitForExit();
+            Assert.True(game.WaitForExit(60_000), "the game did not close");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+
+        // The card's blue band would cover the upper middle of the picture; the garage's grey wall shows there instead.
+        var picture = Picture.Load(shot);
+        int blue = picture.Count(Width / 2 - 60, 95, Width / 2 + 60, 125, c => c.B > c.R + 100);
+        Assert.True(blue < 20, $"the advert is still up ({blue} pixels of its band)");
     }
 
     private static string WaitForWindow(Process game)
