@@ -25,9 +25,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_run()
     {
-        var (code, o, _) = Parse("demo", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--frames", "12", "--screenshot", "a/b.PNG", "--audio-out", "run.WAV");
+        var (code, o, _) = Parse("demo", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--frames", "12", "--screenshot", "a/b.PNG", "--audio-out", "run.WAV", "--offline");
         Assert.Equal(0, code);
-        Assert.Equal(new RunOptions { Scene = "demo", DataDir = "/tmp/x", Size = new WindowSize(800, 600), Fullscreen = true, Frames = 12, Screenshot = "a/b.PNG", AudioOut = "run.WAV" }, o);
+        Assert.Equal(new RunOptions { Scene = "demo", DataDir = "/tmp/x", Size = new WindowSize(800, 600), Fullscreen = true, Frames = 12, Screenshot = "a/b.PNG", AudioOut = "run.WAV", Offline = true }, o);
     }
 
     [Theory]

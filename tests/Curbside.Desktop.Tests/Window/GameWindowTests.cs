@@ -103,6 +103,22 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void A_played_run_without_the_internet_answers_each_refused_action_in_words()
+    {
+        using var folder = new TempFolder();
+        string steps = $"at 20 click {Garage}/Next; at 23 click {Garage}/Next; at 26 click {Garage}/BuyPanel/Buy; at 30 click {Garage}/Rewards; " +
+            "at 34 click UI/Rewards/Panel/PromoCode; at 36 type nope; at 38 click UI/Rewards/Panel/Redeem; at 42 click UI/Rewards/Panel/Instagram; " +
+            "at 46 click UI/Rewards/Panel/Rate; at 50 screenshot said.png";
+        // No browser is started for the links, whatever the machine has.
+        var r = CurbsideProcess.Run(["game", "--offline", "--input", steps.Replace("said.png", folder.File("said.png")), "--size", $"{Width}x{Height}",
+            "--data-dir", folder.File("data")], new Dictionary<string, string?> { ["BROWSER"] = "true" }, timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        foreach (var words in new[] { "YOU NEED 2 MORE COINS FOR THIS CAR", "THAT PROMO CODE IS NOT KNOWN", "GO ONLINE TO CLAIM YOUR COIN", "curbsidegame.itch.io/curbside" })
+            Assert.Contains(words, r.Output);
+        Assert.True(File.Exists(folder.File("said.png")));
+    }
+
+    [WindowFact]
     public void Every_frame_of_the_first_drive_shows_the_finished_driving_view()
     {
         // The click's release on frame 31 starts the drive, so frame 31 is its first picture.
