@@ -65,7 +65,7 @@ public sealed class BuildingAssetLoader
                 var kindValue = obj["kind"] ?? throw reader.Error(obj, "missing the field \"kind\"");
                 string kindName = reader.Text(kindValue);
                 if (!AssetKinds.ByName.TryGetValue(kindName, out var kind))
-                    throw reader.Error(kindValue, $"unknown kind {Echo.Quote(kindName)} (known kinds: {AssetReader.Listing(AssetKinds.ByName.Keys.Order(StringComparer.Ordinal).ToArray())})");
+                    throw reader.Error(kindValue, $"unknown kind {Echo.Quote(kindName)} (known kinds: {SourceReader.Listing(AssetKinds.ByName.Keys.Order(StringComparer.Ordinal).ToArray())})");
                 var nameValue = obj["name"] ?? throw reader.Error(obj, "missing the field \"name\"");
                 string name = reader.Text(nameValue);
                 if (string.IsNullOrWhiteSpace(name)) throw reader.Error(nameValue, "an asset name must not be empty");

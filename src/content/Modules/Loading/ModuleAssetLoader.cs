@@ -193,7 +193,7 @@ public static class ModuleAssetLoader
         if (design.Unfinished.Count > 0)
         {
             var roles = design.Unfinished.Select(role => $"\"{role}\"").ToArray();
-            throw r.Error(o, $"the module {Echo.Quote(name)} draws {ModuleFileReader.Listing(roles)} but gives {(roles.Length == 1 ? "it" : "them")} no finish" +
+            throw r.Error(o, $"the module {Echo.Quote(name)} draws {SourceReader.Listing(roles)} but gives {(roles.Length == 1 ? "it" : "them")} no finish" +
                              (shape == ModuleShapes.RoofTile ? "" : " (here or in its style)"));
         }
         return design;
