@@ -4,12 +4,9 @@ using Curbside.Platform;
 namespace Stackwell.Boxes.Standard;
 
 /// <summary>The resolved values of a whole building build, with its corners and side directions.</summary>
-public struct BoxGenerationSettings : IValidable
+public struct BoxGenerationSettings : IValidable, IResettable
 {
-    public float length;
-    public float depth;
-    public float sidesHeight;
-    public float capHeight;
+    public float length, depth, sidesHeight, capHeight;
 
     /// <summary>The front line's stretch along right; scales the right and left facades' thickness.</summary>
     public float rightScale;
@@ -22,32 +19,20 @@ public struct BoxGenerationSettings : IValidable
     /// <summary>The front-left corner of the footprint, at the base.</summary>
     public Vector3 pivot;
 
-    public Vector3 up;
-    public Vector3 right;
-    public Vector3 forward;
+    public Vector3 up, right, forward;
 
     /// <summary>The heights are not tested.</summary>
-    public readonly bool IsValid() => parent.Exists() && !Utils.NegativeOrZero(length, depth);
+    public readonly bool IsValid() => Frame.Holds(parent, length, depth);
+
+    /// <summary>Parent, pivot and axes, as one.</summary>
+    internal Frame frame { readonly get => new(parent, pivot, up, right, forward); set => (parent, pivot, up, right, forward) = value; }
 
     public void Reset() => this = new BoxGenerationSettings
     {
-        length = 10f,
-        depth = 10f,
-        sidesHeight = 9f,
-        capHeight = 1f,
-        rightScale = 1f,
-        forwardScale = 1f,
-        up = Vec3.Up,
-        right = Vec3.Right,
-        forward = Vec3.Forward,
+        length = 10f, depth = 10f, sidesHeight = 9f, capHeight = 1f, rightScale = 1f, forwardScale = 1f, frame = Frame.Default,
     };
 
-    public static BoxGenerationSettings Create()
-    {
-        var settings = new BoxGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public static BoxGenerationSettings Create() => Records.Create<BoxGenerationSettings>();
 
     /// <summary>The front-right corner.</summary>
     public readonly Vector3 GetRightPivot() => pivot + right * length;

@@ -4,10 +4,9 @@ using Curbside.Platform;
 namespace Stackwell.Boxes.Standard;
 
 /// <summary>The resolved values of one facade line.</summary>
-public struct SideGenerationSettings : IValidable
+public struct SideGenerationSettings : IValidable, IResettable
 {
-    public float length;
-    public float height;
+    public float length, height;
 
     /// <summary>The depth scale handed to the line.</summary>
     public float forwardScale;
@@ -25,22 +24,12 @@ public struct SideGenerationSettings : IValidable
     /// <summary>Carried along; the line derives its own forward from right and up.</summary>
     public Vector3 forward;
 
-    public readonly bool IsValid() => parent.Exists() && !Utils.NegativeOrZero(length, height);
+    public readonly bool IsValid() => Frame.Holds(parent, length, height);
 
-    public void Reset() => this = new SideGenerationSettings
-    {
-        length = 10f,
-        height = 10f,
-        forwardScale = 1f,
-        up = Vec3.Up,
-        right = Vec3.Right,
-        forward = Vec3.Forward,
-    };
+    /// <summary>Parent, pivot and axes, as one.</summary>
+    internal Frame frame { readonly get => new(parent, pivot, up, right, forward); set => (parent, pivot, up, right, forward) = value; }
 
-    public static SideGenerationSettings Create()
-    {
-        var settings = new SideGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public void Reset() => this = new SideGenerationSettings { length = 10f, height = 10f, forwardScale = 1f, frame = Frame.Default };
+
+    public static SideGenerationSettings Create() => Records.Create<SideGenerationSettings>();
 }

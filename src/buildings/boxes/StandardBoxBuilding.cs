@@ -102,11 +102,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         settings.forwardScale = SideItem.CalculateLengthScale(builder.right?.builder, draft.depth);
         settings.length = draft.length;
         settings.depth = draft.depth;
-        settings.parent = draft.parent;
-        settings.pivot = draft.pivot;
-        settings.up = draft.up;
-        settings.right = draft.right;
-        settings.forward = draft.forward;
+        settings.frame = draft.frame;
         return settings;
     }
 
@@ -116,11 +112,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         side.length = settings.length;
         side.height = settings.sidesHeight;
         side.forwardScale = 1f;
-        side.parent = settings.parent;
-        side.pivot = settings.pivot;
-        side.up = settings.up;
-        side.right = settings.right;
-        side.forward = settings.forward;
+        side.frame = settings.frame;
         return side;
     }
 
@@ -130,11 +122,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         cap.length = settings.length;
         cap.height = settings.capHeight;
         cap.depth = settings.depth;
-        cap.parent = settings.parent;
-        cap.pivot = settings.pivot;
-        cap.up = settings.up;
-        cap.right = settings.right;
-        cap.forward = settings.forward;
+        cap.frame = settings.frame;
         return cap;
     }
 
@@ -149,10 +137,8 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         draft.length = settings.length;
         draft.height = settings.height;
         draft.forwardScale = settings.forwardScale;
-        draft.parent = settings.parent;
-        draft.pivot = settings.pivot;
-        draft.up = settings.up;
-        draft.right = settings.right;
+        // The line derives its own forward from right and up.
+        draft.frame = settings.frame;
         return draft;
     }
 
@@ -165,10 +151,7 @@ public class StandardBoxBuilding : DataAsset, IBoxBuilder
         draft.length = settings.length;
         draft.height = settings.height;
         draft.depth = settings.depth;
-        draft.parent = settings.parent;
-        draft.pivot = settings.pivot;
-        draft.up = settings.up;
-        draft.right = settings.right;
+        draft.frame = settings.frame;
         return draft;
     }
 

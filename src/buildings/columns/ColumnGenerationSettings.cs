@@ -4,34 +4,20 @@ using Curbside.Platform;
 namespace Stackwell.Columns.Standard;
 
 /// <summary>The resolved placement values of one column build.</summary>
-public struct ColumnGenerationSettings : IValidable
+public struct ColumnGenerationSettings : IValidable, IResettable
 {
-    public float length;
-    public float height;
+    public float length, height;
     public bool isHorizontalMrror;
     public float forwardScale;
     public SceneNode? parent;
-    public Vector3 pivot;
-    public Vector3 up;
-    public Vector3 right;
-    public Vector3 forward;
+    public Vector3 pivot, up, right, forward;
 
-    public readonly bool IsValid() => parent.Exists() && !Utils.NegativeOrZero(length, height);
+    public readonly bool IsValid() => Frame.Holds(parent, length, height);
 
-    public void Reset() => this = new ColumnGenerationSettings
-    {
-        length = 10f,
-        height = 10f,
-        forwardScale = 1f,
-        up = Vec3.Up,
-        right = Vec3.Right,
-        forward = Vec3.Forward,
-    };
+    /// <summary>Parent, pivot and axes, as one.</summary>
+    internal Frame frame { readonly get => new(parent, pivot, up, right, forward); set => (parent, pivot, up, right, forward) = value; }
 
-    public static ColumnGenerationSettings Create()
-    {
-        var settings = new ColumnGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public void Reset() => this = new ColumnGenerationSettings { length = 10f, height = 10f, forwardScale = 1f, frame = Frame.Default };
+
+    public static ColumnGenerationSettings Create() => Records.Create<ColumnGenerationSettings>();
 }

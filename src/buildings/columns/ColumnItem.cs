@@ -3,7 +3,7 @@ using Curbside.Platform;
 namespace Stackwell.Columns.Standard;
 
 /// <summary>One entry of a column section: an element builder, measured through it.</summary>
-public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth
+public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth, IBuilderItem<IElementBuilder>
 {
     internal DataAsset? _builder;
     internal bool _isRequired;

@@ -74,11 +74,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
         settings.height = draft.height;
         settings.isHorizontalMrror = draft.isHorizontalMrror;
         settings.forwardScale = draft.forwardScale;
-        settings.parent = draft.parent;
-        settings.pivot = draft.pivot;
-        settings.up = draft.up;
-        settings.right = draft.right;
-        settings.forward = draft.forward;
+        settings.frame = draft.frame;
         return settings;
     }
 
@@ -86,68 +82,33 @@ public class StandardColumn : DataAsset, IColumnBuilder
         SectionFill.Choose(column.bottom, column.middle, column.top, height, FillAxis.Height);
 
     /// <summary>
-    /// The items of <see cref="CalculateItems"/>, their height sum and what stacking reads of each (its builder and
-    /// height), as a build reads them: remembered while it runs, so every column of a line stacks from the same.
+    /// The items of <see cref="CalculateItems"/> and what stacking reads of them, with the stacking and the standard
+    /// elements' fits prepared for the last draft of their pieces: those hold for every draft that differs from it in
+    /// height and pivot only, as the pieces of every column of one kind along a line do.
     /// </summary>
-    private sealed class ChosenItems
+    private sealed class ChosenItems(List<ColumnItem> items) : Pieces<ColumnItem, IElementBuilder, StandardElement>(items, FillAxis.Height)
     {
-        public readonly List<ColumnItem> Items;
-        public readonly float Total;
-        public readonly IElementBuilder[] Builders;
-        public readonly float[] Heights;
-
-        // The standard elements among the builders (not kinds derived from them), each once, and where each item's
-        // is: they stack their modules from what they prepare once per column.
-        public readonly StandardElement[] Standard;
-        public readonly int[] StandardOf;
         public StandardElement.Stacking Stacking;
-        public readonly StandardElement.Fit[] Fits;
-
-        // The draft the stacking and the fits were prepared for: they hold for every draft that differs from it in
-        // height and pivot only, as those of the same column along one line do.
+        private StandardElement.Fit[]? fits;
         private ElementDraft preparedFor;
-        private bool prepared;
 
-        private ChosenItems(List<ColumnItem> items)
+        /// <summary>The fits of <see cref="Pieces{TItem,TBuilder,TStandard}.Standard"/> for pieces of <paramref name="draft"/>, prepared unless they hold.</summary>
+        public StandardElement.Fit[] PrepareFor(in ElementDraft draft, BuildContext context)
         {
-            Items = items;
-            Total = Utils.CalculateHeightSum(items);
-            Builders = new IElementBuilder[items.Count];
-            Heights = new float[items.Count];
-            StandardOf = new int[items.Count];
-            var standard = new List<StandardElement>();
-            for (int i = 0; i < items.Count; i++)
-            {
-                var builder = items[i].builder!;
-                Builders[i] = builder;
-                Heights[i] = builder.height;
-                StandardOf[i] = -1;
-                if (builder.GetType() != typeof(StandardElement)) continue;
-                int known = standard.IndexOf((StandardElement)builder);
-                if (known < 0) standard.Add((StandardElement)builder);
-                StandardOf[i] = known < 0 ? standard.Count - 1 : known;
-            }
-            Standard = standard.ToArray();
-            Fits = new StandardElement.Fit[Standard.Length];
-        }
-
-        public static ChosenItems Of(List<ColumnItem> items) => new(items);
-
-        /// <summary>Prepares the stacking and the standard elements' fits for modules of <paramref name="draft"/>, unless they hold.</summary>
-        public void PrepareFor(in ElementDraft draft, BuildContext context)
-        {
-            if (prepared && draft.DiffersInSpanOnly(in preparedFor)) return;
+            if (fits is not null && draft.DiffersInSpanOnly(in preparedFor)) return fits;
+            fits ??= new StandardElement.Fit[Standard.Length];
             Stacking = StandardElement.StackingFor(in draft, context);
-            for (int s = 0; s < Fits.Length; s++) Fits[s] = Standard[s].Prepare(in draft);
-            (preparedFor, prepared) = (draft, true);
+            for (int s = 0; s < fits.Length; s++) fits[s] = Standard[s].Prepare(in draft);
+            preparedFor = draft;
+            return fits;
         }
     }
 
     private static ChosenItems Chosen(StandardColumn column, float height) =>
-        column.memo.Remember(column, height, static (c, h) => ChosenItems.Of(CalculateItems(c, h)));
+        column.memo.Remember(column, height, static (c, h) => new ChosenItems(CalculateItems(c, h)));
 
     public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings) =>
-        GenerateItems(ChosenItems.Of(items), in settings, BuildScope.Context);
+        GenerateItems(new ChosenItems(items), in settings, BuildScope.Context);
 
     private static void GenerateItems(ChosenItems chosen, in ColumnGenerationSettings settings, BuildContext context)
     {
@@ -157,12 +118,11 @@ public class StandardColumn : DataAsset, IColumnBuilder
         var up = draft.up;
         var position = draft.pivot;
         var builders = chosen.Builders;
-        var heights = chosen.Heights;
+        var heights = chosen.Sizes;
         var standardOf = chosen.StandardOf;
         // Outside a standard build nothing is remembered, not even from one module to the next.
         bool prepareOnce = context.Stamp != 0;
-        if (prepareOnce) chosen.PrepareFor(in draft, context);
-        var fits = chosen.Fits;
+        var fits = prepareOnce ? chosen.PrepareFor(in draft, context) : null;
         for (int i = 0; i < builders.Length; i++)
         {
             float h = k * heights[i];
@@ -170,7 +130,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
             draft.pivot = position;
             int s = standardOf[i];
             if (s < 0) builders[i].Build(draft);
-            else if (prepareOnce) chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, position);
+            else if (fits is not null) chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, position);
             else chosen.Standard[s].BuildFrom(in draft, context);
             position += up * h;
         }
@@ -187,23 +147,19 @@ public class StandardColumn : DataAsset, IColumnBuilder
         draft.isHorizontalMrror = settings.isHorizontalMrror;
         draft.isVerticalMirror = false;
         draft.forwardScale = settings.forwardScale;
-        draft.parent = settings.parent;
-        draft.pivot = settings.pivot;
         // What the up and right setters store; the columns of a line share their axes.
-        draft.SetNormalizedAxes(context.NormalizedUp(settings.up), context.NormalizedRight(settings.right));
+        draft.SetNormalizedFrame(context.Normalized(settings.frame));
         return draft;
     }
 
     public static float GetTotalMinHeight(StandardColumn column) => column.memo.Remember(column, Measure.Height,
         static c => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height));
 
-    public static float SelectMaxLength(StandardColumn column) => column.memo.Remember(column, Measure.Length, static c => MathF.Max(
-        MathF.Max(Utils.SelectMaxLength(c.bottom.ValidOfBuild()), Utils.SelectMaxLength(c.middle.ValidOfBuild())),
-        Utils.SelectMaxLength(c.top.ValidOfBuild())));
+    public static float SelectMaxLength(StandardColumn column) => column.memo.Remember(column, Measure.Length,
+        static c => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxLength));
 
-    public static float SelectMaxDepth(StandardColumn column) => column.memo.Remember(column, Measure.Depth, static c => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(c.bottom.ValidOfBuild()), Utils.SelectMaxDepth(c.middle.ValidOfBuild())),
-        Utils.SelectMaxDepth(c.top.ValidOfBuild())));
+    public static float SelectMaxDepth(StandardColumn column) => column.memo.Remember(column, Measure.Depth,
+        static c => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxDepth));
 
     public static float CalculateLengthScale(StandardColumn column, float length)
     {
@@ -214,7 +170,6 @@ public class StandardColumn : DataAsset, IColumnBuilder
     public static float CalculateHeightScale(StandardColumn column, float height)
     {
         if (Utils.ApproximatelyZero(height, GetTotalMinHeight(column))) return 1f;
-        float total = Chosen(column, height).Total;
-        return Utils.ApproximatelyZero(total) ? 1f : height / total;
+        return SectionFill.Stretch(height, Chosen(column, height).Total);
     }
 }

@@ -4,7 +4,7 @@ using Curbside.Platform;
 namespace Stackwell.Elements.Standard;
 
 /// <summary>The resolved placement of one module: world position and rotation, scale local to the parent.</summary>
-public struct ElementGenerationSettings : IValidable
+public struct ElementGenerationSettings : IValidable, IResettable
 {
     public SceneNode? parent;
     public Vector3 position;
@@ -19,10 +19,5 @@ public struct ElementGenerationSettings : IValidable
 
     public void Reset() => this = new ElementGenerationSettings { scale = Vector3.One };
 
-    public static ElementGenerationSettings Create()
-    {
-        var settings = new ElementGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public static ElementGenerationSettings Create() => Records.Create<ElementGenerationSettings>();
 }

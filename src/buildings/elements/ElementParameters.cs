@@ -1,7 +1,7 @@
 namespace Stackwell.Elements.Standard;
 
 /// <summary>The nominal size shared by a builder's templates, and whether they are to be mirrored.</summary>
-public struct ElementParameters : IValidable
+public struct ElementParameters : IValidable, IResettable
 {
     internal float _length;
     internal float _height;
@@ -25,10 +25,5 @@ public struct ElementParameters : IValidable
 
     public void Reset() => this = new ElementParameters { _length = 10f, _height = 10f };
 
-    public static ElementParameters Create()
-    {
-        var parameters = new ElementParameters();
-        parameters.Reset();
-        return parameters;
-    }
+    public static ElementParameters Create() => Records.Create<ElementParameters>();
 }

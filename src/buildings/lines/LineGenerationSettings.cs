@@ -4,33 +4,18 @@ using Curbside.Platform;
 namespace Stackwell.Lines.Standard;
 
 /// <summary>The resolved placement values of one line build.</summary>
-public struct LineGenerationSettings : IValidable
+public struct LineGenerationSettings : IValidable, IResettable
 {
-    public float length;
-    public float height;
-    public float forwardScale;
+    public float length, height, forwardScale;
     public SceneNode? parent;
-    public Vector3 pivot;
-    public Vector3 up;
-    public Vector3 right;
-    public Vector3 forward;
+    public Vector3 pivot, up, right, forward;
 
-    public readonly bool IsValid() => parent.Exists() && !Utils.NegativeOrZero(length, height);
+    public readonly bool IsValid() => Frame.Holds(parent, length, height);
 
-    public void Reset() => this = new LineGenerationSettings
-    {
-        length = 10f,
-        height = 10f,
-        forwardScale = 1f,
-        up = Vec3.Up,
-        right = Vec3.Right,
-        forward = Vec3.Forward,
-    };
+    /// <summary>Parent, pivot and axes, as one.</summary>
+    internal Frame frame { readonly get => new(parent, pivot, up, right, forward); set => (parent, pivot, up, right, forward) = value; }
 
-    public static LineGenerationSettings Create()
-    {
-        var settings = new LineGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public void Reset() => this = new LineGenerationSettings { length = 10f, height = 10f, forwardScale = 1f, frame = Frame.Default };
+
+    public static LineGenerationSettings Create() => Records.Create<LineGenerationSettings>();
 }

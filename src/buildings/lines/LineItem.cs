@@ -3,7 +3,7 @@ using Curbside.Platform;
 namespace Stackwell.Lines.Standard;
 
 /// <summary>One entry of a line section: a column builder, measured through it, and its mirror flag.</summary>
-public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth
+public class LineItem : IValidable, IRequired, ILength, IHeight, IDepth, IBuilderItem<IColumnBuilder>
 {
     internal DataAsset? _builder;
     internal bool _isRequired;

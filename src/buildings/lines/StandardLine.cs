@@ -59,78 +59,39 @@ public class StandardLine : DataAsset, ILineBuilder
         settings.length = draft.length;
         settings.height = draft.height;
         settings.forwardScale = draft.forwardScale;
-        settings.parent = draft.parent;
-        settings.pivot = draft.pivot;
-        settings.up = draft.up;
-        settings.right = draft.right;
-        settings.forward = draft.forward;
+        settings.frame = draft.frame;
         return settings;
     }
 
     public static List<LineItem> CalculateItems(StandardLine builder, float length) =>
         SectionFill.Choose(builder.start, builder.middle, builder.finish, length, FillAxis.Length);
 
-    /// <summary>
-    /// The items of <see cref="CalculateItems"/>, their length sum and what placing reads of each (its builder, length
-    /// and mirror flag), as a build reads them: remembered while it runs, never changed.
-    /// </summary>
-    private sealed class ChosenItems
-    {
-        public readonly List<LineItem> Items;
-        public readonly float Total;
-        public readonly IColumnBuilder[] Builders;
-        public readonly float[] Lengths;
-        public readonly bool[] Mirrors;
-
-        // The standard column itself, where an item's builder is one (not a kind derived from it): it is built
-        // within the line's build, without a copy of its draft.
-        public readonly StandardColumn?[] Standard;
-
-        private ChosenItems(List<LineItem> items)
-        {
-            Items = items;
-            Total = Utils.CalculateLengthSum(items);
-            Builders = new IColumnBuilder[items.Count];
-            Lengths = new float[items.Count];
-            Mirrors = new bool[items.Count];
-            Standard = new StandardColumn?[items.Count];
-            for (int i = 0; i < items.Count; i++)
-            {
-                var builder = items[i].builder!;
-                Builders[i] = builder;
-                Lengths[i] = builder.length;
-                Mirrors[i] = items[i].isHorizontalMirror;
-                Standard[i] = builder.GetType() == typeof(StandardColumn) ? (StandardColumn)builder : null;
-            }
-        }
-
-        public static ChosenItems Of(List<LineItem> items) => new(items);
-    }
-
-    private static ChosenItems Chosen(StandardLine line, float length) =>
-        line.memo.Remember(line, length, static (l, w) => ChosenItems.Of(CalculateItems(l, w)));
+    private static Pieces<LineItem, IColumnBuilder, StandardColumn> Chosen(StandardLine line, float length) =>
+        line.memo.Remember(line, length, static (l, w) => new Pieces<LineItem, IColumnBuilder, StandardColumn>(CalculateItems(l, w), FillAxis.Length));
 
     public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings) =>
-        GenerateItems(ChosenItems.Of(items), in settings, BuildScope.Context);
+        GenerateItems(new(items, FillAxis.Length), in settings, BuildScope.Context);
 
-    private static void GenerateItems(ChosenItems chosen, in LineGenerationSettings settings, BuildContext context)
+    private static void GenerateItems(Pieces<LineItem, IColumnBuilder, StandardColumn> chosen, in LineGenerationSettings settings, BuildContext context)
     {
         float k = settings.length / chosen.Total;
         // Every column's draft is this one with its own length, mirror flag and pivot; all three are set for each.
         var draft = CreateColumnDraft(in settings, context);
         var right = draft.right;
         var position = draft.pivot;
+        var items = chosen.Items;
         var builders = chosen.Builders;
-        var lengths = chosen.Lengths;
-        var mirrors = chosen.Mirrors;
-        var standard = chosen.Standard;
+        var lengths = chosen.Sizes;
+        var standardOf = chosen.StandardOf;
         for (int i = 0; i < builders.Length; i++)
         {
             float w = k * lengths[i];
             draft.length = w;
-            draft.isHorizontalMrror = mirrors[i];
+            // The mirror flag comes from the item alone.
+            draft.isHorizontalMrror = items[i].isHorizontalMirror;
             draft.pivot = position;
-            if (standard[i] is { } column) column.BuildWithin(in draft, context);
+            int s = standardOf[i];
+            if (s >= 0) chosen.Standard[s].BuildWithin(in draft, context);
             else builders[i].Build(draft);
             position += right * w;
         }
@@ -146,10 +107,8 @@ public class StandardLine : DataAsset, ILineBuilder
         draft.height = settings.height;
         draft.isHorizontalMrror = false;
         draft.forwardScale = settings.forwardScale;
-        draft.parent = settings.parent;
-        draft.pivot = settings.pivot;
         // What the up and right setters store.
-        draft.SetNormalizedAxes(context.NormalizedUp(settings.up), context.NormalizedRight(settings.right));
+        draft.SetNormalizedFrame(context.Normalized(settings.frame));
         return draft;
     }
 
@@ -161,15 +120,13 @@ public class StandardLine : DataAsset, ILineBuilder
         MathF.Max(Utils.SelectMaxHeight(l.start.ValidOfBuild()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
         Utils.SelectMaxHeight(l.finish.ValidOfBuild())));
 
-    public static float SelectMaxDepth(StandardLine line) => line.memo.Remember(line, Measure.Depth, static l => MathF.Max(
-        MathF.Max(Utils.SelectMaxDepth(l.start.ValidOfBuild()), Utils.SelectMaxDepth(l.middle.ValidOfBuild())),
-        Utils.SelectMaxDepth(l.finish.ValidOfBuild())));
+    public static float SelectMaxDepth(StandardLine line) => line.memo.Remember(line, Measure.Depth,
+        static l => SectionFill.Largest(l.start, l.middle, l.finish, Utils.SelectMaxDepth));
 
     public static float CalculateLengthScale(StandardLine line, float length)
     {
         if (Utils.ApproximatelyZero(length)) return 1f;
-        float total = Chosen(line, length).Total;
-        return Utils.ApproximatelyZero(total) ? 1f : length / total;
+        return SectionFill.Stretch(length, Chosen(line, length).Total);
     }
 
     public static float CalculateHeightScale(StandardLine line, float height)

@@ -4,36 +4,22 @@ using Curbside.Platform;
 namespace Stackwell.Roofs.StandardFlatBox;
 
 /// <summary>The resolved values of one roof build.</summary>
-public struct RoofGenerationSettings : IValidable
+public struct RoofGenerationSettings : IValidable, IResettable
 {
-    public float itemLength;
-    public float itemDepth;
-    public float targetLength;
-    public float targetDepth;
+    public float itemLength, itemDepth, targetLength, targetDepth;
     public SceneNode? parent;
-    public Vector3 pivot;
-    public Vector3 up;
-    public Vector3 right;
-    public Vector3 forward;
+    public Vector3 pivot, up, right, forward;
 
     /// <summary>Sizes only: the parent and the axes are not tested.</summary>
     public readonly bool IsValid() => !Utils.NegativeOrZero(itemLength, itemDepth, targetLength, targetDepth);
 
+    /// <summary>Parent, pivot and axes, as one.</summary>
+    internal Frame frame { readonly get => new(parent, pivot, up, right, forward); set => (parent, pivot, up, right, forward) = value; }
+
     public void Reset() => this = new RoofGenerationSettings
     {
-        itemLength = 10f,
-        itemDepth = 10f,
-        targetLength = 10f,
-        targetDepth = 10f,
-        up = Vec3.Up,
-        right = Vec3.Right,
-        forward = Vec3.Forward,
+        itemLength = 10f, itemDepth = 10f, targetLength = 10f, targetDepth = 10f, frame = Frame.Default,
     };
 
-    public static RoofGenerationSettings Create()
-    {
-        var settings = new RoofGenerationSettings();
-        settings.Reset();
-        return settings;
-    }
+    public static RoofGenerationSettings Create() => Records.Create<RoofGenerationSettings>();
 }

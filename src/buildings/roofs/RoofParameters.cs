@@ -1,7 +1,7 @@
 namespace Stackwell.Roofs.StandardFlatBox;
 
 /// <summary>The roof module's own size and the covering mode.</summary>
-public struct RoofParameters : IValidable
+public struct RoofParameters : IValidable, IResettable
 {
     internal float _length;
     internal float _depth;
@@ -19,10 +19,5 @@ public struct RoofParameters : IValidable
 
     public void Reset() => this = new RoofParameters { _length = 10f, _depth = 10f, _mode = RoofMode.Tile };
 
-    public static RoofParameters Create()
-    {
-        var parameters = new RoofParameters();
-        parameters.Reset();
-        return parameters;
-    }
+    public static RoofParameters Create() => Records.Create<RoofParameters>();
 }

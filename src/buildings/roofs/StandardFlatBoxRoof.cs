@@ -49,11 +49,7 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
         settings.itemDepth = parameters.depth;
         settings.targetLength = draft.length;
         settings.targetDepth = draft.depth;
-        settings.parent = draft.parent;
-        settings.pivot = draft.pivot;
-        settings.up = draft.up;
-        settings.right = draft.right;
-        settings.forward = draft.forward;
+        settings.frame = draft.frame;
         return settings;
     }
 

@@ -7,15 +7,11 @@ namespace Stackwell;
 /// Where and how a box is built: the footprint from <see cref="pivot"/> along right (length) and forward (depth),
 /// raised along up (height).
 /// </summary>
-public struct BoxDraft : IValidable
+public struct BoxDraft : IValidable, IResettable
 {
-    private float _length;
-    private float _height;
-    private float _depth;
+    private float _length, _height, _depth;
     private SceneNode? _parent;
-    private Vector3 _pivot;
-    private Vector3 _up;
-    private Vector3 _right;
+    private Vector3 _pivot, _up, _right;
 
     public float length { readonly get => _length; set => _length = value; }
     public float height { readonly get => _height; set => _height = value; }
@@ -29,7 +25,7 @@ public struct BoxDraft : IValidable
     public readonly Vector3 forward => Vec3.Cross(_right, _up);
 
     /// <summary>Height is not tested: a flat box is a valid request.</summary>
-    public readonly bool IsValid() => _parent.Exists() && !Utils.NegativeOrZero(_length, _depth);
+    public readonly bool IsValid() => Frame.Holds(_parent, _length, _depth);
 
     /// <summary>Takes parent, pivot and axes from <paramref name="node"/>; sizes stay as they are.</summary>
     public void Parse(SceneNode? node)
@@ -41,22 +37,10 @@ public struct BoxDraft : IValidable
         right = node.Right;
     }
 
-    public void Reset()
-    {
-        _length = 10f;
-        _height = 10f;
-        _depth = 10f;
-        _parent = null;
-        _pivot = Vector3.Zero;
-        // The unit axes come out of the setters' normalisation unchanged, bit for bit.
-        _up = Vec3.Up;
-        _right = Vec3.Right;
-    }
+    /// <summary>Parent, pivot and axes; setting it stores up and right through their setters.</summary>
+    internal Frame frame { readonly get => new(_parent, _pivot, _up, _right, forward); set => (_parent, _pivot, up, right) = (value.Parent, value.Pivot, value.Up, value.Right); }
 
-    public static BoxDraft Create()
-    {
-        var draft = new BoxDraft();
-        draft.Reset();
-        return draft;
-    }
+    public void Reset() => this = new BoxDraft { _length = 10f, _height = 10f, _depth = 10f, frame = Frame.Default };
+
+    public static BoxDraft Create() => Records.Create<BoxDraft>();
 }

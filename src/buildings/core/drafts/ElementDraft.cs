@@ -4,17 +4,13 @@ using Curbside.Platform;
 namespace Stackwell;
 
 /// <summary>Where and how one module is placed: the span from <see cref="pivot"/> along right and up.</summary>
-public struct ElementDraft : IValidable
+public struct ElementDraft : IValidable, IResettable
 {
-    private float _length;
-    private float _height;
-    private bool _isHorizontalMrror;
-    private bool _isVerticalMirror;
+    private float _length, _height;
+    private bool _isHorizontalMrror, _isVerticalMirror;
     private float _forwardScale;
     private SceneNode? _parent;
-    private Vector3 _pivot;
-    private Vector3 _up;
-    private Vector3 _right;
+    private Vector3 _pivot, _up, _right;
 
     public float length { readonly get => _length; set => _length = value; }
     public float height { readonly get => _height; set => _height = value; }
@@ -31,12 +27,8 @@ public struct ElementDraft : IValidable
     public Vector3 up { readonly get => _up; set => _up = Vec3.Normalize(value); }
     public Vector3 right { readonly get => _right; set => _right = Vec3.Normalize(value); }
 
-    /// <summary>Stores axes that went through the setters' normalisation already.</summary>
-    internal void SetNormalizedAxes(Vector3 up, Vector3 right)
-    {
-        _up = up;
-        _right = right;
-    }
+    /// <summary>Stores a frame whose axes went through the setters' normalisation already.</summary>
+    internal void SetNormalizedFrame(in Frame frame) => (_parent, _pivot, _up, _right) = (frame.Parent, frame.Pivot, frame.Up, frame.Right);
 
     /// <summary>Whether this draft and <paramref name="other"/> are alike, bit for bit, but for their height and pivot.</summary>
     internal readonly bool DiffersInSpanOnly(in ElementDraft other) =>
@@ -48,26 +40,12 @@ public struct ElementDraft : IValidable
     /// <summary>right × up, not normalised again.</summary>
     public readonly Vector3 forward => Vec3.Cross(_right, _up);
 
-    public readonly bool IsValid() => _parent.Exists() && !Utils.NegativeOrZero(_length, _height);
+    public readonly bool IsValid() => Frame.Holds(_parent, _length, _height);
 
-    public void Reset()
-    {
-        _length = 10f;
-        _height = 10f;
-        _isHorizontalMrror = false;
-        _isVerticalMirror = false;
-        _forwardScale = 1f;
-        _parent = null;
-        _pivot = Vector3.Zero;
-        // The unit axes come out of the setters' normalisation unchanged, bit for bit.
-        _up = Vec3.Up;
-        _right = Vec3.Right;
-    }
+    /// <summary>Parent, pivot and axes; setting it stores up and right through their setters.</summary>
+    internal Frame frame { readonly get => new(_parent, _pivot, _up, _right, forward); set => (_parent, _pivot, up, right) = (value.Parent, value.Pivot, value.Up, value.Right); }
 
-    public static ElementDraft Create()
-    {
-        var draft = new ElementDraft();
-        draft.Reset();
-        return draft;
-    }
+    public void Reset() => this = new ElementDraft { _length = 10f, _height = 10f, _forwardScale = 1f, frame = Frame.Default };
+
+    public static ElementDraft Create() => Records.Create<ElementDraft>();
 }

@@ -9,13 +9,9 @@ namespace Stackwell;
 /// </summary>
 public class LineDraft : IValidable
 {
-    private float _length;
-    private float _height;
-    private float _forwardScale;
+    private float _length, _height, _forwardScale;
     private SceneNode? _parent;
-    private Vector3 _pivot;
-    private Vector3 _up;
-    private Vector3 _right;
+    private Vector3 _pivot, _up, _right;
 
     public float length { get => _length; set => _length = value; }
     public float height { get => _height; set => _height = value; }
@@ -31,16 +27,15 @@ public class LineDraft : IValidable
     /// <summary>Zero length and height are accepted: a line may be empty.</summary>
     public bool IsValid() => _parent.Exists() && !(_length < 0f) && !(_height < 0f);
 
+    /// <summary>Parent, pivot and axes; setting it stores up and right through their setters.</summary>
+    internal Frame frame { get => new(_parent, _pivot, _up, _right, forward); set => (_parent, _pivot, up, right) = (value.Parent, value.Pivot, value.Up, value.Right); }
+
     public void Reset()
     {
         _length = 10f;
         _height = 10f;
         _forwardScale = 1f;
-        _parent = null;
-        _pivot = Vector3.Zero;
-        // The unit axes come out of the setters' normalisation unchanged, bit for bit.
-        _up = Vec3.Up;
-        _right = Vec3.Right;
+        frame = Frame.Default;
     }
 
     public static LineDraft Create()

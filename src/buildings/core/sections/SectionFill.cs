@@ -20,6 +20,14 @@ internal static class SectionFill
     public static float SizeOf<T>(List<T> items, FillAxis axis) where T : ILength, IHeight =>
         axis == FillAxis.Length ? Utils.CalculateLengthSum(items) : Utils.CalculateHeightSum(items);
 
+    /// <summary>The largest <paramref name="measure"/> of the valid items of each section, the largest of the three.</summary>
+    public static float Largest<T>(ItemsCollection<T> first, ItemsCollection<T> middle, ItemsCollection<T> last, Func<List<T>, float> measure)
+        where T : class, IValidable =>
+        MathF.Max(MathF.Max(measure(first.ValidOfBuild()), measure(middle.ValidOfBuild())), measure(last.ValidOfBuild()));
+
+    /// <summary>The factor that stretches pieces of <paramref name="total"/> size to <paramref name="target"/>; 1 for none.</summary>
+    public static float Stretch(float target, float total) => Utils.ApproximatelyZero(total) ? 1f : target / total;
+
     public static List<T> RequiredOf<T>(ItemsCollection<T> section) where T : class, IValidable, IRequired =>
         Utils.PickRequired(section.ValidOfBuild());
 

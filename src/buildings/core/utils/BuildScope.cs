@@ -59,17 +59,11 @@ internal sealed class BuildContext
         rightIn = rightOut;
     }
 
-    /// <summary>Exactly <see cref="Vec3.Normalize"/> of an up axis.</summary>
-    public Vector3 NormalizedUp(Vector3 up)
+    /// <summary><paramref name="frame"/> with its up and right axes exactly as <see cref="Vec3.Normalize"/> gives them.</summary>
+    public Frame Normalized(in Frame frame)
     {
-        if (!ModulePlacement.Same(up, upIn)) (upIn, upOut) = (up, Vec3.Normalize(up));
-        return upOut;
-    }
-
-    /// <summary>Exactly <see cref="Vec3.Normalize"/> of a right axis.</summary>
-    public Vector3 NormalizedRight(Vector3 right)
-    {
-        if (!ModulePlacement.Same(right, rightIn)) (rightIn, rightOut) = (right, Vec3.Normalize(right));
-        return rightOut;
+        if (!ModulePlacement.Same(frame.Up, upIn)) (upIn, upOut) = (frame.Up, Vec3.Normalize(frame.Up));
+        if (!ModulePlacement.Same(frame.Right, rightIn)) (rightIn, rightOut) = (frame.Right, Vec3.Normalize(frame.Right));
+        return frame with { Up = upOut, Right = rightOut };
     }
 }
