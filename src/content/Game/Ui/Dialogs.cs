@@ -52,7 +52,8 @@ public static class Dialogs
         var host = scene.CreateObject("ResumeCount", canvas);
         host.AddComponent<UIRect>(r => r.Stretch());
         var disc = UiKit.Rect(scene, "Number", host.Node, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 60));
-        UiKit.Image(disc, UiKit.PanelColour, 130f, raycast: false);
+        // See-through, so that the road ahead shows while the count runs.
+        UiKit.Image(disc, UiKit.PanelColour with { A = 0.6f }, 130f, raycast: false);
         var label = UiKit.Caption(scene, disc.Node, "3", 170f, UiKit.Amber, name: "Text");
         disc.SetActive(false);
         return host.AddComponent<ResumeCount>(c =>

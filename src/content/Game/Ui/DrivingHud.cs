@@ -52,6 +52,8 @@ public static class DrivingHud
 
         var (menu, panel) = UiKit.Modal(scene, "PauseMenu", n, new Vector2(720, 620), "PAUSED", Resume, Resume);
         pause = menu;
+        // Its own canvas, just above the driving screen's, so that nothing added to that screen shows over the menu.
+        menu.AddComponent<Canvas>(c => c.SortOrder = 7);
         UiKit.Button(scene, "Resume", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -170), "RESUME", ButtonStyle.Primary, Resume, fontSize: 40f);
         UiKit.Button(scene, "Settings", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -290), "SETTINGS", ButtonStyle.Secondary, openSettings, fontSize: 40f);
         UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 1), new Vector2(460, 100), new Vector2(0, -410), "GARAGE", ButtonStyle.Secondary, () =>

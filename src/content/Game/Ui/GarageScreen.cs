@@ -71,7 +71,9 @@ public static class GarageScreen
         driftMenu.GetComponent<UIImage>()!.CornerRadius = 70f;
         var driftIcon = UiKit.Rect(scene, "DriftIcon", driftMenu.Node, new Vector2(0.5f, 0.62f), new Vector2(64, 64), Vector2.Zero);
         UiKit.Image(driftIcon, UiKit.Paper, 0, "wheel", raycast: false);
-        UiKit.Label(scene, "Caption", driftMenu.Node, "DRIFT", 26f, UiKit.Ink, TextAlign.Center, new Vector2(0.5f, 0.2f), new Vector2(130, 34), Vector2.Zero);
+        var driftCaption = UiKit.Label(scene, "Caption", driftMenu.Node, "DRIFT", 26f, UiKit.Ink, TextAlign.Center, new Vector2(0.5f, 0.2f), new Vector2(130, 34), Vector2.Zero);
+        // Dark letters on the bright drift-on colour, light ones on the grey of drift off.
+        driftMenu.AddComponent<OptionMarks>().Tints.Add((driftCaption, () => controller.drift != 0 ? UiKit.Ink : UiKit.Paper));
         UiKit.Button(scene, "WatchAd", root.Node, new Vector2(1, 0), new Vector2(300, 96), new Vector2(-40, 60), "+1 FREE", ButtonStyle.Secondary, open.WatchAd, "coin", 32f, new Vector2(1, 0));
 
         return new Parts(root, balance, start, customise, upgrade, buy, price, driftMenu, driftIcon, title);

@@ -20,6 +20,9 @@ public sealed class OptionMarks : Component
     /// <summary>Texts that follow a state in words, such as the drift switch's "ON" and "OFF".</summary>
     public List<(UIText Text, Func<string> Words)> Words { get; } = new();
 
+    /// <summary>Texts whose colour follows a state, so that they read on a button whose colour changes with it.</summary>
+    public List<(UIText Text, Func<ColorF> Colour)> Tints { get; } = new();
+
     protected override void OnEnable() => Refresh();
 
     protected override void OnLateUpdate() => Refresh();
@@ -33,6 +36,11 @@ public sealed class OptionMarks : Component
         {
             string now = words();
             if (text.Text != now) text.Text = now;
+        }
+        foreach (var (text, colour) in Tints)
+        {
+            var now = colour();
+            if (text.Color != now) text.Color = now;
         }
     }
 
