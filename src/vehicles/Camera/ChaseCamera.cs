@@ -131,12 +131,14 @@ public sealed class ChaseCamera : Component
     {
         float length = spec?.BodySize.Z ?? 4.5f;
         float bodyHeight = spec is null ? 1.4f : spec.GroundClearance + spec.BodySize.Y;
-        // Looking back the camera sits higher over the bonnet, to see the ground behind the boot.
-        float wanted = LookingBack ? length * 0.75f + 2f : length * 0.9f + 2.6f;
-        float rise = bodyHeight + (LookingBack ? 2.1f : 0.9f);
+        // Looking back the camera sits high over the bonnet and looks down past the roof at the ground behind the boot.
+        float wanted = LookingBack ? length * 0.5f + 2.4f : length * 0.9f + 2.6f;
+        float rise = bodyHeight + (LookingBack ? 4.4f : 0.9f);
 
         float headingYaw = Yaw(car.Forward) + (LookingBack ? 180f : 0f);
-        yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-Sharpness * dt));
+        // Reversing into a space the car turns sharply at walking pace: the view keeps closer to its heading.
+        float sharpness = LookingBack ? Sharpness * 2f : Sharpness;
+        yaw = snap ? headingYaw : Mathf.LerpAngle(yaw, headingYaw, 1f - MathF.Exp(-sharpness * dt));
         var dir = Vector3.Transform(Vector3.UnitZ, Quat.AngleAxis(yaw, Vector3.UnitY));
         var pivot = car.Position + Vector3.UnitY * (bodyHeight * 0.8f);
         var back = Vector3.Normalize(-dir * wanted + Vector3.UnitY * (rise - bodyHeight * 0.8f));
@@ -149,7 +151,7 @@ public sealed class ChaseCamera : Component
         distance = snap || allowed < distance ? allowed : Mathf.MoveTowards(distance, allowed, 6f * dt);
 
         var position = pivot + back * distance;
-        var look = LookingBack ? pivot + dir * 4.5f - Vector3.UnitY * (bodyHeight * 0.8f) - position : pivot + dir * 2f - position;
+        var look = LookingBack ? pivot + dir * (length * 0.5f + 3f) - Vector3.UnitY * (bodyHeight * 0.8f) - position : pivot + dir * 2f - position;
         Node.SetPositionAndRotation(position, Quat.LookRotation(look, Vector3.UnitY));
         SetFov(BaseFieldOfView, speed, dt);
     }

@@ -68,6 +68,17 @@ internal sealed class Newcomer
     /// <summary>Drives one frame towards the bay the pointer shows; false once the car stands still with all four wheels in.</summary>
     public bool Step()
     {
+        if (Shown("UI/GoldDialog"))
+        {
+            // Gold found on the way: Esc puts the dialog away, and the drive goes on after the count.
+            Release();
+            game.Host.Input.SetKey(Key.Escape, true);
+            script.AppendLine(CultureInfo.InvariantCulture, $"at {frame + 1} press key Escape");
+            game.Host.Tick();
+            game.Host.Input.SetKey(Key.Escape, false);
+            frame++;
+            return true;
+        }
         float distance = Distance, bearing = Bearing, speed = Speed;
         bool parked = WheelsIn == 4;
         if (backing > 0)
