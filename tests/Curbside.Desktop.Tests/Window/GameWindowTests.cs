@@ -119,6 +119,19 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void The_game_holds_still_under_an_advert()
+    {
+        // The drift banner stays up for two seconds of game time; an advert of five seconds comes up at once after it.
+        var shots = Play($"at 20 click {Garage}/DriftPlate/DriftMenu; at 23 click {Garage}/WatchAd; at 400 press key Escape; at 404 screenshot after.png; " +
+            "at 560 screenshot later.png", "after", "later");
+        var banner = Canvas(560, 800, 1360, 880);
+        static bool Amber(Color c) => c.R > 200 && c.G > 120 && c.G < 210 && c.B < 90;
+        int after = Count(shots["after"], banner, Amber), later = Count(shots["later"], banner, Amber);
+        Assert.True(after > 100, $"the banner went while the advert was up ({after} pixels of its words)");
+        Assert.True(later < after / 4, $"the banner stays after its two seconds of play ({later} pixels)");
+    }
+
+    [WindowFact]
     public void Every_frame_of_the_first_drive_shows_the_finished_driving_view()
     {
         // The click's release on frame 31 starts the drive, so frame 31 is its first picture.
