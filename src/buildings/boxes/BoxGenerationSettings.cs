@@ -29,7 +29,13 @@ public struct BoxGenerationSettings : IValidable, IResettable
 
     public void Reset() => this = new BoxGenerationSettings
     {
-        length = 10f, depth = 10f, sidesHeight = 9f, capHeight = 1f, rightScale = 1f, forwardScale = 1f, frame = Frame.Default,
+        length = 10f,
+        depth = 10f,
+        sidesHeight = 9f,
+        capHeight = 1f,
+        rightScale = 1f,
+        forwardScale = 1f,
+        frame = Frame.Default,
     };
 
     public static BoxGenerationSettings Create() => Records.Create<BoxGenerationSettings>();

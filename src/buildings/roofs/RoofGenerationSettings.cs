@@ -18,7 +18,11 @@ public struct RoofGenerationSettings : IValidable, IResettable
 
     public void Reset() => this = new RoofGenerationSettings
     {
-        itemLength = 10f, itemDepth = 10f, targetLength = 10f, targetDepth = 10f, frame = Frame.Default,
+        itemLength = 10f,
+        itemDepth = 10f,
+        targetLength = 10f,
+        targetDepth = 10f,
+        frame = Frame.Default,
     };
 
     public static RoofGenerationSettings Create() => Records.Create<RoofGenerationSettings>();
