@@ -11,17 +11,28 @@ public sealed class Engine
 
     private double fixedAccumulator;
 
+    /// <summary>An engine without a scene, using <paramref name="services"/> or a fresh set of them.</summary>
     public Engine(Services? services = null)
     {
         Services = services ?? new Services();
     }
 
+    /// <summary>The services the game reaches the outside through: prefs store, adverts, vehicles, sound, log and the rest.</summary>
     public Services Services { get; }
+
+    /// <summary>The clock: frame time, game time, time scale.</summary>
     public Time Time { get; } = new();
+
+    /// <summary>The input the host writes before every frame.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The authored assets by resource path.</summary>
     public Resources Resources { get; } = new();
+
+    /// <summary>The loaded scene; none before the first load.</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>The loaded scene; refuses when none is loaded.</summary>
     public Scene ActiveScene => Scene ?? throw new InvalidOperationException("No scene is loaded.");
 
     /// <summary>Unloads the current scene and composes a new one; creation and enable moments run at the end.</summary>

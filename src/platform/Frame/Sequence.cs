@@ -17,11 +17,13 @@ public sealed class Sequence
         Routine = routine;
     }
 
+    /// <summary>The component that started the sequence and whose object's life it follows.</summary>
     public Component Owner { get; }
 
     /// <summary>False once the sequence has finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>Stops the sequence and any sequence it waits on.</summary>
     public void Stop()
     {
         if (!IsRunning) return;
@@ -41,6 +43,7 @@ public sealed class SequenceRunner
 
     internal SequenceRunner(Scene scene) => this.scene = scene;
 
+    /// <summary>How many sequences are waiting.</summary>
     public int Count => waiting.Count + endOfFrame.Count;
 
     internal Sequence Start(Component owner, IEnumerator<Wait?> routine)

@@ -17,15 +17,25 @@ public sealed class Time
     /// <summary>Scaled duration of this frame; inside a fixed step, the fixed time step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
 
+    /// <summary>The frame's real duration, clamped to <see cref="MaxDeltaTime"/> but not scaled.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled game time since the engine started.</summary>
     public double TimeAsDouble { get; private set; }
+
+    /// <summary>Scaled game time since the engine started, as a float.</summary>
     public float GameTime => (float)TimeAsDouble;
 
+    /// <summary>Real time since the engine started, unscaled and unclamped.</summary>
     public double RealTime { get; private set; }
+
+    /// <summary>Game time at the last fixed step.</summary>
     public double FixedTime { get; internal set; }
+
+    /// <summary>How many frames have run.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Whether a fixed step is running, so <see cref="DeltaTime"/> is the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
     /// <summary>How far this frame lies between the last fixed step and the next one (0..1).</summary>

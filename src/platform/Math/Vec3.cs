@@ -8,8 +8,13 @@ public static class Vec3
     /// <summary>Vectors no longer than this normalise to zero.</summary>
     public const float NormalizeThreshold = 0.00001f;
 
+    /// <summary>+x: right.</summary>
     public static readonly Vector3 Right = Vector3.UnitX;
+
+    /// <summary>+y: up.</summary>
     public static readonly Vector3 Up = Vector3.UnitY;
+
+    /// <summary>+z: forward.</summary>
     public static readonly Vector3 Forward = Vector3.UnitZ;
 
     /// <summary>v / |v| when |v| &gt; 0.00001, else zero; each component divided on its own.</summary>
@@ -35,7 +40,9 @@ public static class Vec3
     /// <summary>Linear interpolation with the fraction clamped to [0, 1].</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
 
+    /// <summary>Whether every component is a finite number.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>The components multiplied one by one.</summary>
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
 }

@@ -16,6 +16,7 @@ public abstract class Collider : Component
     private bool isTrigger;
     private Vector3 center;
 
+    /// <summary>Whether the collider is a trigger volume that reports what enters and leaves it instead of colliding.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -49,6 +50,7 @@ public abstract class Collider : Component
         return queryShape;
     }
 
+    /// <summary>Tells the physics world that the collider's shape changed, so it is made again.</summary>
     protected void Changed()
     {
         queryShape = null;
@@ -59,6 +61,7 @@ public abstract class Collider : Component
     internal override void EngineDisable() => Scene.Physics.RemoveCollider(this);
 }
 
+/// <summary>A box-shaped collision volume.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
@@ -77,10 +80,12 @@ public sealed class BoxCollider : Collider
     }
 }
 
+/// <summary>A sphere-shaped collision volume.</summary>
 public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    /// <summary>The sphere's radius, scaled by the node's largest scale.</summary>
     public float Radius
     {
         get => radius;

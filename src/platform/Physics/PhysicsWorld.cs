@@ -47,13 +47,17 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>The acceleration every body that uses gravity falls with.</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;
         set => World.Gravity = value;
     }
 
+    /// <summary>The rigid bodies of the scene.</summary>
     public IReadOnlyList<Rigidbody> Rigidbodies => bodies;
+
+    /// <summary>How many colliders the scene has.</summary>
     public int ColliderCount => colliders.Count;
 
     /// <summary>The colliders now inside <paramref name="trigger"/>, in the order they entered.</summary>
@@ -424,6 +428,7 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>Releases the Jitter2 world.</summary>
     public void Dispose()
     {
         world?.Dispose();

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     /// <summary>The Jitter2 body while the component is enabled.</summary>
     public RigidBody? Body => body;
 
+    /// <summary>The body's mass in kilograms, at least 0.0001.</summary>
     public float Mass
     {
         get => mass;
@@ -39,12 +40,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether the body is moved by setting its pose and velocity only, without forces or collisions pushing it.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
         set { isKinematic = value; if (body is not null) body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic; }
     }
 
+    /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity
     {
         get => useGravity;
@@ -67,6 +70,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether the node shows the body's pose blended between fixed steps, for smooth motion at any frame rate.</summary>
     public bool Interpolate { get; set; } = true;
 
     /// <summary>Keeps the body from ever falling asleep.</summary>
@@ -90,12 +94,14 @@ public sealed class Rigidbody : Component
         set { friction = value; if (body is not null) body.Friction = value; }
     }
 
+    /// <summary>How much of its speed the body keeps bouncing off a contact, from 0 to 1.</summary>
     public float Restitution
     {
         get => restitution;
         set { restitution = value; if (body is not null) body.Restitution = value; }
     }
 
+    /// <summary>The velocity of the body's centre of mass; a value that is not finite is ignored.</summary>
     public Vector3 Velocity
     {
         get => body is null ? pendingVelocity : (Vector3)body.Velocity;
@@ -107,6 +113,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>The angular velocity in radians per second about the world axes; a value that is not finite is ignored.</summary>
     public Vector3 AngularVelocity
     {
         get => body is null ? pendingAngular : (Vector3)body.AngularVelocity;
@@ -120,9 +127,14 @@ public sealed class Rigidbody : Component
 
     /// <summary>The body's pose at the last fixed step (not interpolated).</summary>
     public Vector3 Position => body is null ? Node.Position : (Vector3)body.Position - Vector3.Transform(centerOfMass, (Quaternion)body.Orientation);
+
+    /// <summary>The body's rotation at the last fixed step.</summary>
     public Quaternion Rotation => body is null ? Node.Rotation : (Quaternion)body.Orientation;
+
+    /// <summary>The centre of mass in the world.</summary>
     public Vector3 WorldCenterOfMass => body is null ? Node.TransformPoint(centerOfMass) : (Vector3)body.Position;
 
+    /// <summary>Whether the body has fallen asleep for want of motion.</summary>
     public bool IsSleeping => body is not null && !body.IsActive;
 
     /// <summary>Recomputes the inertia from the current shapes and mass.</summary>
@@ -133,6 +145,7 @@ public sealed class Rigidbody : Component
         ApplyMass();
     }
 
+    /// <summary>Wakes the body if it sleeps.</summary>
     public void WakeUp() => body?.SetActivationState(true);
 
     /// <summary>A force in newtons that acts during the next physics step (then it is used up).</summary>
@@ -179,11 +192,13 @@ public sealed class Rigidbody : Component
         pendingForce = pendingTorque = Vector3.Zero;
     }
 
+    /// <summary>Changes the body's velocity at once by <paramref name="impulse"/> over its mass.</summary>
     public void ApplyImpulse(Vector3 impulse)
     {
         if (body is not null && Vec3.IsFinite(impulse)) body.ApplyImpulse(impulse);
     }
 
+    /// <summary>Applies <paramref name="impulse"/> at a world point, changing both the velocity and the spin.</summary>
     public void ApplyImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
         if (body is not null && Vec3.IsFinite(impulse) && Vec3.IsFinite(worldPoint)) body.ApplyImpulse(impulse, worldPoint);

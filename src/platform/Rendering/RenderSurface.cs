@@ -7,12 +7,16 @@ public sealed class RenderSurface : Component
 {
     internal int registryIndex = -1;
 
+    /// <summary>The geometry drawn; none draws nothing.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>The material asset itself, shared with every other surface that uses it.</summary>
     public MaterialAsset? SharedMaterial { get; set; }
 
+    /// <summary>Whether the surface casts shadows on others.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows fall on the surface.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Entry of the scene's lightmap set with this surface's baked light; -1 for none.</summary>

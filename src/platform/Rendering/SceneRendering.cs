@@ -3,8 +3,13 @@ namespace Curbside.Platform;
 /// <summary>The enabled render components of a scene, kept up to date as they are enabled and disabled.</summary>
 public sealed class SceneRendering
 {
+    /// <summary>The enabled render surfaces.</summary>
     public Registry<RenderSurface> Surfaces { get; } = new();
+
+    /// <summary>The enabled cameras.</summary>
     public Registry<Camera> Cameras { get; } = new();
+
+    /// <summary>The enabled lights.</summary>
     public Registry<Light> Lights { get; } = new();
 
     /// <summary>The enabled camera of highest depth, preferring one tagged "MainCamera".</summary>
@@ -40,8 +45,13 @@ public sealed class Registry<T> : IEnumerable<T> where T : class
 {
     private readonly List<T> items = new();
 
+    /// <summary>How many items the set holds.</summary>
     public int Count => items.Count;
+
+    /// <summary>The item at <paramref name="i"/>; an item's place changes as others are removed.</summary>
     public T this[int i] => items[i];
+
+    /// <summary>Counts every add and remove, so a copy made from the set can tell when it is stale.</summary>
     public int Version { get; private set; }
 
     internal void Add(T item, ref int index)
@@ -76,6 +86,7 @@ public sealed class Registry<T> : IEnumerable<T> where T : class
         }
     }
 
+    /// <summary>Walks the items without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => items.GetEnumerator();

@@ -16,12 +16,25 @@ public abstract class Component
     internal List<Sequence>? sequences;
     internal readonly ComponentSlots slots = new();
 
+    /// <summary>The object the component is attached to.</summary>
     public SceneObject Object { get; internal set; } = null!;
+
+    /// <summary>The object's node.</summary>
     public SceneNode Node => Object.Node;
+
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene => Object.Scene;
+
+    /// <summary>The engine running the scene.</summary>
     public Engine Engine => Object.Scene.Engine;
+
+    /// <summary>The engine's clock: frame time, game time and time scale.</summary>
     public Time Time => Object.Scene.Engine.Time;
+
+    /// <summary>The input of the current frame.</summary>
     public InputState Input => Object.Scene.Engine.Input;
+
+    /// <summary>The engine's services: the prefs store, adverts, vehicles, sound and the rest.</summary>
     public Services Services => Object.Scene.Engine.Services;
 
     /// <summary>Whether the component takes part while its object is active.</summary>
@@ -36,20 +49,40 @@ public abstract class Component
         }
     }
 
+    /// <summary>Whether the component is enabled and its object active, so the engine calls its moments.</summary>
     public bool IsActiveAndEnabled => live;
 
     /// <summary>True once the object carrying the component has been removed.</summary>
     public bool IsDestroyed => Object is null || Object.IsDestroyed;
 
+    /// <summary>When the component is added, or when the template or composition it belongs to is complete.</summary>
     protected internal virtual void OnCreate() { }
+
+    /// <summary>Each time the component starts taking part: enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>Each time the component stops taking part: disabled, its object deactivated, or removed.</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>Once, before the component's first update.</summary>
     protected internal virtual void OnStart() { }
+
+    /// <summary>Every frame, after the fixed steps.</summary>
     protected internal virtual void OnUpdate() { }
+
+    /// <summary>Every frame, after the updates and the delayed sequences: cameras follow here.</summary>
     protected internal virtual void OnLateUpdate() { }
+
+    /// <summary>At every fixed step, before the physics step.</summary>
     protected internal virtual void OnFixedUpdate() { }
+
+    /// <summary>A collider entered a trigger volume on this object, or this object's collider entered one.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>A collider left a trigger volume on this object, or this object's collider left one.</summary>
     protected internal virtual void OnTriggerLeave(Collider other) { }
+
+    /// <summary>When the object is removed at the end of a frame.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Engine-side hooks for built-in components (registries of renderers, colliders, cameras).</summary>
@@ -62,10 +95,13 @@ public abstract class Component
     /// </summary>
     public Sequence StartSequence(IEnumerator<Wait?> routine) => Object.Scene.Sequences.Start(this, routine);
 
+    /// <summary>Starts a delayed sequence owned by this component from a routine's steps; see the enumerator form.</summary>
     public Sequence StartSequence(IEnumerable<Wait?> routine) => StartSequence(routine.GetEnumerator());
 
+    /// <summary>Stops <paramref name="sequence"/>; nothing for none.</summary>
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
+    /// <summary>Stops every sequence this component owns.</summary>
     public void StopAllSequences()
     {
         if (sequences is null) return;

@@ -6,6 +6,7 @@ public sealed class Resources
     private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
 
+    /// <summary>Registers <paramref name="asset"/> at <paramref name="path"/>, replacing what was there.</summary>
     public void Add(string path, object asset) => assets[path] = asset;
 
     /// <summary>Registers an asset that is made on its first load.</summary>
@@ -15,6 +16,7 @@ public sealed class Resources
         factories[path] = factory;
     }
 
+    /// <summary>Whether anything is registered at <paramref name="path"/>, made already or not.</summary>
     public bool Contains(string path) => assets.ContainsKey(path) || factories.ContainsKey(path);
 
     /// <summary>The asset at <paramref name="path"/> if it is of the asked kind; none otherwise.</summary>
@@ -29,5 +31,6 @@ public sealed class Resources
         return asset as T;
     }
 
+    /// <summary>Every registered path.</summary>
     public IEnumerable<string> Paths => assets.Keys.Concat(factories.Keys);
 }

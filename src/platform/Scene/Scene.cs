@@ -30,14 +30,31 @@ public sealed class Scene
         UI = new UI.EventSystem(this);
     }
 
+    /// <summary>The engine that loaded the scene.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
+
+    /// <summary>The delayed sequences of the scene's components.</summary>
     public SequenceRunner Sequences { get; }
+
+    /// <summary>The scene's physics world.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>What the renderer draws: the render surfaces, cameras and lights of the scene.</summary>
     public SceneRendering Rendering { get; }
+
+    /// <summary>The scene's event system: pointer events, focus and open dropdowns.</summary>
     public UI.EventSystem UI { get; }
+
+    /// <summary>The sky, reflection cubemap, light maps, ambient light and fog of the scene.</summary>
     public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The objects at the scene root, in order.</summary>
     public IReadOnlyList<SceneNode> Roots => RootList;
+
+    /// <summary>Whether the scene has been unloaded.</summary>
     public bool IsUnloaded { get; private set; }
 
     internal int RootIndexOf(SceneNode node) => RootList.IndexOf(node);
@@ -122,9 +139,11 @@ public sealed class Scene
     /// <summary>A new object tree from the template, at the scene root, with the template's own pose.</summary>
     public SceneObject Instantiate(ObjectTemplate template) => Instantiate(template, null, null, null);
 
+    /// <summary>A new object tree from the template at the scene root, placed at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
         Instantiate(template, position, rotation, null);
 
+    /// <summary>A new object tree from the template under <paramref name="parent"/> (or the root), at the world pose given or the template's own.</summary>
     public SceneObject Instantiate(ObjectTemplate template, Vector3? position, Quaternion? rotation, SceneNode? parent)
     {
         using (Compose())
@@ -261,6 +280,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The components of type <typeparamref name="T"/>, enabled or not, on the scene's active objects, depth first in scene order.</summary>
     public List<T> FindComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -330,6 +350,7 @@ public sealed class Scene
     internal void RunUpdates() => updates.Run(static c => c.OnUpdate());
     internal void RunLateUpdates() => lateUpdates.Run(static c => c.OnLateUpdate());
 
+    /// <summary>How many components the scene updates every frame.</summary>
     public int UpdateCount => updates.Count;
 
     private enum ListKind { Update, LateUpdate, FixedUpdate }
@@ -434,5 +455,6 @@ public sealed class Scene
 /// <summary>Ends a composition started by <see cref="Scene.Compose"/>.</summary>
 public readonly struct CompositionScope(Scene scene) : IDisposable
 {
+    /// <summary>Ends the composition: the creation moments of the components added meanwhile run now.</summary>
     public void Dispose() => scene.EndCompose();
 }

@@ -21,21 +21,35 @@ public sealed class SceneNode
 
     internal SceneNode(SceneObject owner) => Object = owner;
 
+    /// <summary>The object this node places.</summary>
     public SceneObject Object { get; }
+
+    /// <summary>The object's name.</summary>
     public string Name => Object.Name;
+
+    /// <summary>The node it hangs under; none at the scene root.</summary>
     public SceneNode? Parent { get; private set; }
+
+    /// <summary>The nodes hanging under it, in sibling order.</summary>
     public IReadOnlyList<SceneNode> Children => children;
+
+    /// <summary>How many nodes hang under it.</summary>
     public int ChildCount => children.Count;
+
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public SceneNode GetChild(int index) => children[index];
 
+    /// <summary>Whether the object has been removed.</summary>
     public bool IsDestroyed => Object.IsDestroyed;
 
+    /// <summary>The position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>The rotation relative to the parent, stored normalised.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -49,12 +63,14 @@ public sealed class SceneNode
         set { localRotation = Quat.FromEuler(value); localEulerHint = value; MarkDirty(); }
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>The position in the world; setting it moves the node within its parent.</summary>
     public Vector3 Position
     {
         get { EnsureWorld(); return worldPosition; }
@@ -65,6 +81,7 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>The rotation in the world, normalised; setting it turns the node within its parent.</summary>
     public Quaternion Rotation
     {
         get { EnsureWorld(); return worldRotation; }
@@ -77,6 +94,7 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Quat.ToEuler(Rotation);
@@ -86,19 +104,29 @@ public sealed class SceneNode
     /// <summary>The product of the scales down the hierarchy (exact for unrotated or uniformly scaled parents).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Vec3.Scale(Parent.LossyScale, localScale);
 
+    /// <summary>The matrix from the node's space to the world.</summary>
     public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
+
+    /// <summary>The matrix from the world to the node's space; identity when the node is squashed flat.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>The node's +x axis in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The node's +y axis in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The node's +z axis in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets position, rotation and scale relative to the parent in one step.</summary>
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         localPosition = position;
@@ -116,10 +144,19 @@ public sealed class SceneNode
         localScale = scale;
     }
 
+    /// <summary>A point of the node's space, in the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>A world point, in the node's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>A direction of the node's space, in the world, turned but not scaled.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>A world direction, in the node's space, turned but not scaled.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>A vector of the node's space, in the world, turned and scaled.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
     /// <summary>Turns the node so that its forward axis points at <paramref name="worldPoint"/>.</summary>
@@ -130,7 +167,10 @@ public sealed class SceneNode
         Rotation = Quat.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns the node so that its forward axis points at <paramref name="worldPoint"/>, keeping the world up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    /// <summary>Turns the node so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(SceneNode target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>Rotates by Euler angles in degrees, in local space (applied after the current rotation's frame) or world space.</summary>
@@ -141,8 +181,10 @@ public sealed class SceneNode
         else Rotation = delta * Rotation;
     }
 
+    /// <summary>Moves the node by <paramref name="delta"/> in the world.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>The node's place among its siblings; setting it moves the node there, clamped to the list.</summary>
     public int SiblingIndex
     {
         get => Siblings.IndexOf(this);
@@ -156,6 +198,7 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>Moves the node to the end of its siblings.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>The list this node sits in: its parent's children, or the scene's roots.</summary>
@@ -279,5 +322,6 @@ public sealed class SceneNode
         worldDirty = false;
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -14,12 +14,22 @@ public sealed class SceneObject
         Node = new SceneNode(this);
     }
 
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene { get; }
+
+    /// <summary>The object's name, which paths such as "SCENE/MainCamera" match.</summary>
     public string Name { get; set; }
+
+    /// <summary>The object's tag, "Untagged" unless set; searches by tag and trigger handlers read it.</summary>
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The object's place in the hierarchy.</summary>
     public SceneNode Node { get; }
+
+    /// <summary>The components attached, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Whether the object itself is active, whatever its ancestors.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and all its ancestors active.</summary>
@@ -31,8 +41,10 @@ public sealed class SceneObject
     /// <summary>True from the destroy request until the end of the frame removes it.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Whether the object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Activates or deactivates the object; its descendants follow while their own flags allow.</summary>
     public void SetActive(bool value)
     {
         if (IsDestroyed || activeSelf == value) return;
@@ -43,6 +55,7 @@ public sealed class SceneObject
     /// <summary>Removes the object (and its children) at the end of the current frame.</summary>
     public void Destroy() => Scene.Destroy(this);
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>((Action<T>?)null);
 
     /// <summary>Adds a component; <paramref name="init"/> fills its fields before its creation moment runs.</summary>
@@ -64,12 +77,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of the kind on this object, enabled or not; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of the kind on this object, in the order they were added.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -92,6 +107,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every component of the kind on this object and its descendants, depth first; inactive objects are skipped unless asked for.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -107,6 +123,7 @@ public sealed class SceneObject
         foreach (var child in Node.Children) child.Object.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>The first component of the kind on this object or its nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var n = Node; n is not null; n = n.Parent)
@@ -136,5 +153,6 @@ public sealed class SceneObject
         Scene.NotifyActiveChanged(this);
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

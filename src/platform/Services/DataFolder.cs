@@ -3,6 +3,7 @@ namespace Curbside.Platform;
 /// <summary>The folder where the game keeps its store and screenshots.</summary>
 public static class DataFolder
 {
+    /// <summary>The folder used when none is given: "Curbside" in the user's local application data.</summary>
     public static string Default =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Curbside");
 
@@ -25,8 +26,12 @@ public static class DataFolder
     }
 }
 
+/// <summary>The data folder cannot be created or written; the message names it and why.</summary>
+/// <param name="folder">The folder that could not be used.</param>
+/// <param name="reason">What the system said.</param>
 public sealed class DataFolderException(string folder, string reason)
     : Exception($"The data folder '{folder}' cannot be created or written: {reason}")
 {
+    /// <summary>The folder that could not be used.</summary>
     public string Folder { get; } = folder;
 }

@@ -10,8 +10,10 @@ public abstract class ShareTarget
 /// <summary>Keeps what was shared instead of handing it on (tests, headless runs).</summary>
 public sealed class RecordingShareTarget : ShareTarget
 {
+    /// <summary>The texts shared, in order.</summary>
     public List<string> Shared { get; } = new();
 
+    /// <summary>Keeps the text; always true.</summary>
     public override bool Share(string text)
     {
         Shared.Add(text);

@@ -12,11 +12,13 @@ public class SharedRandom
 {
     private uint s0, s1, s2, s3;
 
+    /// <summary>A generator whose draws start from <paramref name="seed"/>.</summary>
     public SharedRandom(int seed = 0) => SetState(seed);
 
     /// <summary>How many draws were made since the last seed.</summary>
     public long Draws { get; private set; }
 
+    /// <summary>Starts the draws again from <paramref name="seed"/> and counts them from 0.</summary>
     public void Seed(int seed)
     {
         SetState(seed);

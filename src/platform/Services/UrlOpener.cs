@@ -12,8 +12,10 @@ public abstract class UrlOpener
         return OpenChecked(uri);
     }
 
+    /// <summary>Opens a link that passed the check, as the system does.</summary>
     protected abstract bool OpenChecked(Uri uri);
 
+    /// <summary>Whether <paramref name="url"/> is an absolute http or https address, which <paramref name="uri"/> then holds.</summary>
     public static bool IsWebAddress(string? url, out Uri uri)
     {
         uri = null!;
@@ -28,8 +30,10 @@ public abstract class UrlOpener
 /// <summary>Keeps the links asked for instead of opening them (tests, headless runs).</summary>
 public sealed class RecordingUrlOpener : UrlOpener
 {
+    /// <summary>The addresses asked for, in order.</summary>
     public List<string> Opened { get; } = new();
 
+    /// <summary>Keeps the address; always true.</summary>
     protected override bool OpenChecked(Uri uri)
     {
         Opened.Add(uri.AbsoluteUri);

@@ -8,22 +8,35 @@ namespace Curbside.Platform.Testing;
 /// </summary>
 public sealed class TestHost
 {
+    /// <summary>A host of a new engine, with <paramref name="services"/> or fresh ones, on a screen of <paramref name="screenSize"/> pixels (1280 by 720 by default).</summary>
     public TestHost(Services? services = null, Vector2? screenSize = null)
     {
         Engine = new Engine(services);
         Engine.Input.ScreenSize = screenSize ?? new Vector2(1280, 720);
     }
 
+    /// <summary>The engine the host runs.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The engine's services.</summary>
     public Services Services => Engine.Services;
+
+    /// <summary>The input the next frame reads.</summary>
     public InputState Input => Engine.Input;
+
+    /// <summary>The loaded scene.</summary>
     public Scene Scene => Engine.ActiveScene;
+
+    /// <summary>The engine's clock.</summary>
     public Time Time => Engine.Time;
+
+    /// <summary>The lines the game wrote to its log.</summary>
     public IReadOnlyList<string> Log => Engine.Services.Log.Lines;
 
     /// <summary>Duration of each frame that <see cref="Tick"/> runs.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>Loads a scene that <paramref name="compose"/> fills.</summary>
     public Scene Load(Action<Scene> compose, string name = "test") => Engine.LoadScene(name, compose);
 
     /// <summary>Runs whole frames.</summary>
@@ -46,6 +59,7 @@ public sealed class TestHost
         Engine.Tick(FrameTime);
     }
 
+    /// <summary>The active object at <paramref name="path"/> (such as "UI/GarageUI/Settings"); refuses when there is none.</summary>
     public SceneObject Find(string path) =>
         Scene.Find(path) ?? throw new InvalidOperationException($"No active object at '{path}'.");
 
@@ -59,6 +73,7 @@ public sealed class TestHost
     /// <summary>Presses and releases the mouse on the widget at <paramref name="path"/> (two frames).</summary>
     public void Click(string path) => ClickAt(CenterOf(path));
 
+    /// <summary>Presses and releases the mouse at <paramref name="position"/> on screen (two frames).</summary>
     public void ClickAt(Vector2 position)
     {
         MoveMouse(position);
@@ -71,6 +86,7 @@ public sealed class TestHost
     /// <summary>Presses on the widget, moves by <paramref name="delta"/> pixels over <paramref name="steps"/> frames, releases.</summary>
     public void Drag(string path, Vector2 delta, int steps = 5) => DragFrom(CenterOf(path), delta, steps);
 
+    /// <summary>Presses the mouse at <paramref name="start"/>, moves by <paramref name="delta"/> pixels over <paramref name="steps"/> frames, releases.</summary>
     public void DragFrom(Vector2 start, Vector2 delta, int steps = 5)
     {
         MoveMouse(start);
@@ -88,6 +104,7 @@ public sealed class TestHost
     /// <summary>A finger touching the widget at <paramref name="path"/> and lifting again (two frames).</summary>
     public void Tap(string path) => TapAt(CenterOf(path));
 
+    /// <summary>A finger touching the screen at <paramref name="position"/> and lifting again (two frames).</summary>
     public void TapAt(Vector2 position) => TouchDragFrom(position, Vector2.Zero, steps: 0);
 
     /// <summary>A finger put down on the widget, moved by <paramref name="delta"/> pixels over <paramref name="steps"/> frames, lifted.</summary>
@@ -137,6 +154,7 @@ public sealed class TestHost
         Tick();
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> (two frames).</summary>
     public void PressKey(Key key)
     {
         Input.SetKey(key, true);

@@ -11,6 +11,7 @@ public sealed class Canvas : Component
     private float matchWidthOrHeight = 0.5f;
     private bool isRoot = true;
 
+    /// <summary>The screen size the layout is authored for; the canvas scales from it to the actual screen.</summary>
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
@@ -24,6 +25,7 @@ public sealed class Canvas : Component
         set { matchWidthOrHeight = value; UIRect.LayoutChanged(); }
     }
 
+    /// <summary>Canvases with a higher order are drawn and hit above those with a lower one.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>A root canvas covers the screen even when it sits under another UI object.</summary>

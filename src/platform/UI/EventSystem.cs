@@ -9,6 +9,7 @@ namespace Curbside.Platform.UI;
 /// </summary>
 public sealed class EventSystem
 {
+    /// <summary>How far, in pixels, a pointer moves before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
     private readonly Scene scene;
@@ -18,8 +19,13 @@ public sealed class EventSystem
 
     internal EventSystem(Scene scene) => this.scene = scene;
 
+    /// <summary>The canvases of the scene, whose widgets receive pointer events.</summary>
     public Registry<Canvas> Canvases { get; } = new();
+
+    /// <summary>The input field that keyboard typing goes to; none when no field has focus.</summary>
     public UIInputField? FocusedField { get; private set; }
+
+    /// <summary>The dropdown whose list is open; none when all are closed.</summary>
     public UIDropdown? OpenedDropdown { get; private set; }
 
     private sealed class PointerState

@@ -5,10 +5,19 @@ namespace Curbside.Platform.UI;
 /// <summary>A rectangle in screen pixels, origin bottom left, y up.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The bottom-left corner.</summary>
     public Vector2 Min => new(X, Y);
+
+    /// <summary>The top-right corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
+
+    /// <summary>The middle of the rectangle.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
+
+    /// <summary>Whether <paramref name="p"/> lies inside or on the edge.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }
 
@@ -30,10 +39,19 @@ public sealed class UIRect : Component
     private Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition, sizeDelta = new(100, 100);
 
+    /// <summary>The bottom-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; LayoutChanged(); } }
+
+    /// <summary>The top-right anchor, as a fraction of the parent's rectangle; anchors apart stretch the object with its parent.</summary>
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; LayoutChanged(); } }
+
+    /// <summary>The point of the object that its position places, as a fraction of its own rectangle.</summary>
     public Vector2 Pivot { get => pivot; set { pivot = value; LayoutChanged(); } }
+
+    /// <summary>The pivot's offset from the anchors, in canvas units.</summary>
     public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; LayoutChanged(); } }
+
+    /// <summary>How much larger the object is than the space between its anchors, in canvas units.</summary>
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; LayoutChanged(); } }
 
     /// <summary>Turn of the drawing about the pivot in degrees, counter-clockwise (hit tests ignore it).</summary>

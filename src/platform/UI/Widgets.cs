@@ -1,11 +1,43 @@
 namespace Curbside.Platform.UI;
 
-public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+/// <summary>Where a text sits in its rectangle.</summary>
+public enum TextAlign
+{
+    /// <summary>The top-left corner.</summary>
+    TopLeft,
+
+    /// <summary>The middle of the top edge.</summary>
+    Top,
+
+    /// <summary>The top-right corner.</summary>
+    TopRight,
+
+    /// <summary>The middle of the left edge.</summary>
+    Left,
+
+    /// <summary>The middle.</summary>
+    Center,
+
+    /// <summary>The middle of the right edge.</summary>
+    Right,
+
+    /// <summary>The bottom-left corner.</summary>
+    BottomLeft,
+
+    /// <summary>The middle of the bottom edge.</summary>
+    Bottom,
+
+    /// <summary>The bottom-right corner.</summary>
+    BottomRight,
+}
 
 /// <summary>A coloured rectangle, optionally rounded, with an optional texture or named icon.</summary>
 public sealed class UIImage : Component
 {
+    /// <summary>The rectangle's colour, which tints the texture or icon.</summary>
     public ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>The picture shown; none draws the colour alone.</summary>
     public Texture? Texture { get; set; }
 
     /// <summary>A shape the painter draws on the rectangle: "arrow-left", "arrow-right", "arrow-up", "arrow-down",
@@ -18,32 +50,52 @@ public sealed class UIImage : Component
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Whether the image takes pointer events, hiding what lies below it from them.</summary>
     public bool RaycastTarget { get; set; } = true;
 }
 
 /// <summary>A line or block of text.</summary>
 public sealed class UIText : Component
 {
+    /// <summary>What the text says.</summary>
     public string Text { get; set; } = "";
+
+    /// <summary>The size of the letters, in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
+
+    /// <summary>The letters' colour.</summary>
     public ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    /// <summary>Whether long lines wrap at the rectangle's width.</summary>
     public bool Wrap { get; set; }
+
+    /// <summary>Whether the text takes pointer events; it lets them through by default.</summary>
     public bool RaycastTarget { get; set; }
 }
 
 /// <summary>Base of the widgets that react to the pointer; the painter reads their hover and press state.</summary>
 public abstract class Selectable : Component
 {
+    /// <summary>Whether the widget reacts to the pointer; one that does not is drawn greyed.</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether a pointer is over the widget.</summary>
     public bool IsHovered { get; internal set; }
+
+    /// <summary>Whether a pointer went down on the widget and is still down.</summary>
     public bool IsPressed { get; internal set; }
 }
 
+/// <summary>A widget that runs its handlers when clicked.</summary>
 public sealed class UIButton : Selectable, IPointerClickHandler
 {
+    /// <summary>The handlers run on a click while the widget is interactable.</summary>
     public UIEvent OnClick { get; } = new();
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEvent e)
     {
         if (!Interactable) return;
@@ -52,12 +104,15 @@ public sealed class UIButton : Selectable, IPointerClickHandler
     }
 }
 
+/// <summary>A switch that turns on or off with each click.</summary>
 public sealed class UIToggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
 
+    /// <summary>The handlers told the new state when it changes.</summary>
     public UIEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>Whether the toggle is on; setting it to a different state notifies the handlers.</summary>
     public bool IsOn
     {
         get => isOn;
@@ -69,8 +124,10 @@ public sealed class UIToggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Sets the state without telling the handlers.</summary>
     public void SetIsOnWithoutNotify(bool value) => isOn = value;
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEvent e)
     {
         if (!Interactable) return;
@@ -85,20 +142,24 @@ public sealed class UISlider : Selectable, IPointerDownHandler, IDragHandler
     private float min, max = 1f, value;
     private bool wholeNumbers;
 
+    /// <summary>The handlers told the new value when it changes.</summary>
     public UIEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value at the slider's left end.</summary>
     public float MinValue
     {
         get => min;
         set { min = value; SetValueWithoutNotify(this.value); }
     }
 
+    /// <summary>The value at the slider's right end.</summary>
     public float MaxValue
     {
         get => max;
         set { max = value; SetValueWithoutNotify(this.value); }
     }
 
+    /// <summary>Whether the value is rounded to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => wholeNumbers;
@@ -118,12 +179,14 @@ public sealed class UISlider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>The value as a fraction of the range, 0 at the minimum and 1 at the maximum.</summary>
     public float NormalizedValue
     {
         get => max == min ? 0f : (value - min) / (max - min);
         set => Value = min + (max - min) * Mathf.Clamp01(value);
     }
 
+    /// <summary>Sets the value, kept within the range, without telling the handlers.</summary>
     public void SetValueWithoutNotify(float v) => value = Constrain(v);
 
     private float Constrain(float v)
@@ -134,12 +197,14 @@ public sealed class UISlider : Selectable, IPointerDownHandler, IDragHandler
         return wholeNumbers ? Mathf.Round(v) : v;
     }
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e)
     {
         e.UseDragThreshold = false;
         if (Interactable) SetFromPointer(e.Position.X);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEvent e)
     {
         if (Interactable) SetFromPointer(e.Position.X);
@@ -158,9 +223,13 @@ public sealed class UIInputField : Selectable, IPointerClickHandler
 {
     private string text = "";
 
+    /// <summary>The handlers told the text after every change.</summary>
     public UIEvent<string> OnValueChanged { get; } = new();
+
+    /// <summary>The handlers told the text when the field loses focus.</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>The text typed, cut at <see cref="CharacterLimit"/>; a change notifies the handlers.</summary>
     public string Text
     {
         get => text;
@@ -175,11 +244,19 @@ public sealed class UIInputField : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>The hint shown while the field is empty.</summary>
     public string Placeholder { get; set; } = "";
+
+    /// <summary>The most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
+
+    /// <summary>Whether typing goes to this field.</summary>
     public bool IsFocused { get; internal set; }
+
+    /// <summary>Where the next typed character goes, as a character index.</summary>
     public int CaretPosition { get; set; }
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEvent e)
     {
         if (Interactable) Scene.UI.Focus(this);
@@ -216,13 +293,19 @@ public sealed class UIDropdown : Selectable, IPointerClickHandler
     private readonly List<string> options = new();
     private int value;
 
+    /// <summary>The handlers told the new index when the choice changes.</summary>
     public UIEvent<int> OnValueChanged { get; } = new();
+
+    /// <summary>The options, in the order shown.</summary>
     public IReadOnlyList<string> Options => options;
+
+    /// <summary>Whether the list of options is open.</summary>
     public bool IsOpen { get; internal set; }
 
     /// <summary>Height of one option of the open list, in canvas units.</summary>
     public float ItemHeight { get; set; } = 56f;
 
+    /// <summary>The text of the chosen option; empty when there is none.</summary>
     public string CaptionText => value >= 0 && value < options.Count ? options[value] : "";
 
     /// <summary>The selected index, kept within the options; a change notifies the handlers.</summary>
@@ -238,17 +321,23 @@ public sealed class UIDropdown : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Sets the chosen index, kept within the options, without telling the handlers.</summary>
     public void SetValueWithoutNotify(int v) => value = options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);
 
+    /// <summary>Removes every option and chooses the first place.</summary>
     public void ClearOptions()
     {
         options.Clear();
         value = 0;
     }
 
+    /// <summary>Adds an option at the end of the list.</summary>
     public void AddOption(string text) => options.Add(text);
+
+    /// <summary>Adds options at the end of the list, in order.</summary>
     public void AddOptions(IEnumerable<string> texts) => options.AddRange(texts);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEvent e)
     {
         if (!Interactable) return;
@@ -275,15 +364,33 @@ public sealed class UIDropdown : Selectable, IPointerClickHandler
 /// <summary>A surface that passes its pointer events on to handler lists (for scene wiring).</summary>
 public sealed class UIDragSurface : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>The handlers told of a pointer going down on the surface.</summary>
     public UIEvent<PointerEvent> PointerDown { get; } = new();
+
+    /// <summary>The handlers told of that pointer coming up.</summary>
     public UIEvent<PointerEvent> PointerUp { get; } = new();
+
+    /// <summary>The handlers told when a drag begins on the surface.</summary>
     public UIEvent<PointerEvent> BeginDrag { get; } = new();
+
+    /// <summary>The handlers told of every move of the drag.</summary>
     public UIEvent<PointerEvent> Drag { get; } = new();
+
+    /// <summary>The handlers told when the drag ends.</summary>
     public UIEvent<PointerEvent> EndDrag { get; } = new();
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e) => PointerDown.Invoke(e);
+
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEvent e) => PointerUp.Invoke(e);
+
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEvent e) => BeginDrag.Invoke(e);
+
+    /// <inheritdoc/>
     public void OnDrag(PointerEvent e) => Drag.Invoke(e);
+
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEvent e) => EndDrag.Invoke(e);
 }
