@@ -15,6 +15,20 @@ public static unsafe partial class DisplayProbe
     /// <summary>Null when a window can be tried; otherwise why not.</summary>
     public static string? Problem()
     {
+        string? problem = Problem(out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// Null when a window can be tried, with the probe's own connection to the display kept open in
+    /// <paramref name="held"/> until the window library has made its own: an X server whose last client leaves
+    /// resets, and refuses connections while it does, and the window library does not survive being refused.
+    /// Otherwise why not, and nothing is held.
+    /// </summary>
+    public static string? Problem(out IDisposable? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -31,17 +45,33 @@ public static unsafe partial class DisplayProbe
             return $"the X11 library is missing, so the display '{display}' cannot be used";
         }
         if (handle == 0) return $"the display '{display}' does not answer";
+        string? problem;
         try
         {
-            return CoreContextProblem(handle, display);
+            problem = CoreContextProblem(handle, display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the OpenGL library (libGL.so.1) is missing";
+            problem = "the OpenGL library (libGL.so.1) is missing";
         }
-        finally
+        if (problem is not null)
         {
             XCloseDisplay(handle);
+            return problem;
+        }
+        held = new Connection(handle);
+        return null;
+    }
+
+    private sealed class Connection(nint handle) : IDisposable
+    {
+        private nint open = handle;
+
+        public void Dispose()
+        {
+            if (open == 0) return;
+            XCloseDisplay(open);
+            open = 0;
         }
     }
 

@@ -18,9 +18,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; throws <see cref="HostStartException"/> with a clear reason when it cannot.</summary>
     public static GameWindow Open(WindowSize size, bool fullscreen, bool antiAlias)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(out var probe) is { } problem)
             throw new HostStartException($"cannot open a window: {problem}. The game needs a display with OpenGL 3.3; {HeadlessHint}");
 
+        // The probe lets go of the display only once the window library holds a connection of its own.
+        using var held = probe;
         try
         {
             SetTraceLogLevel(TraceLogLevel.Error);
