@@ -22,30 +22,12 @@ public sealed class BuildingAssetLoader
     public static BuildingAssetLoader ForResources(Resources resources) => new(resources.Load<ObjectTemplate>);
 
     /// <summary>Every *.json file of the folder (not its subfolders), in ordinal order of their names, as one set.</summary>
-    public BuildingAssets LoadFolder(string folder)
-    {
-        if (!Directory.Exists(folder)) throw new BuildingAssetException(folder, "no such folder");
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        return LoadFiles(files);
-    }
+    public BuildingAssets LoadFolder(string folder) => Load(SourceFile.ReadFolder(folder));
 
-    public BuildingAssets LoadFiles(IEnumerable<string> paths) => Load(paths.Select(Read).ToList());
+    public BuildingAssets LoadFiles(IEnumerable<string> paths) => Load(paths.Select(SourceFile.Read).ToList());
 
     /// <summary>One document given as text; <paramref name="path"/> names it in messages.</summary>
     public BuildingAssets LoadText(string path, string json) => Load([new SourceFile(path, Encoding.UTF8.GetBytes(json))]);
-
-    private static SourceFile Read(string path)
-    {
-        try
-        {
-            return new SourceFile(path, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new BuildingAssetException(path, "cannot be read: " + e.Message, e);
-        }
-    }
 
     private BuildingAssets Load(List<SourceFile> files)
     {

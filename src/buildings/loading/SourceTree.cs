@@ -80,6 +80,39 @@ public sealed class SourceFile
 
     public string Path { get; }
 
+    /// <summary>A file as it is on disk; one that cannot be read is refused with its path and the reason.</summary>
+    public static SourceFile Read(string path)
+    {
+        try
+        {
+            return new SourceFile(path, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BuildingAssetException(path, "cannot be read: " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Every *.json file of <paramref name="folder"/> (not its subfolders), in ordinal order of their names; a missing
+    /// folder, or one whose files cannot be listed, is refused with its path.
+    /// </summary>
+    public static List<SourceFile> ReadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new BuildingAssetException(folder, "no such folder");
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BuildingAssetException(folder, "cannot be read: " + e.Message, e);
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Select(Read).ToList();
+    }
+
     /// <summary>The document's root value; a malformed document is refused with the reader's position.</summary>
     public SourceValue Parse()
     {

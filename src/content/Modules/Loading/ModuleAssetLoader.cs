@@ -30,28 +30,10 @@ public static class ModuleAssetLoader
     };
 
     /// <summary>Every *.json file of the folder (not its subfolders), in ordinal order of their names, as one set.</summary>
-    public static ModuleLibrary LoadFolder(string folder)
-    {
-        if (!Directory.Exists(folder)) throw new BuildingAssetException(folder, "no such folder");
-        var files = Directory.GetFiles(folder, "*.json");
-        System.Array.Sort(files, StringComparer.Ordinal);
-        return Load(files.Select(Read).ToList());
-    }
+    public static ModuleLibrary LoadFolder(string folder) => Load(SourceFile.ReadFolder(folder));
 
     /// <summary>One document given as text; <paramref name="path"/> names it in messages.</summary>
     public static ModuleLibrary LoadText(string path, string json) => Load([new SourceFile(path, Encoding.UTF8.GetBytes(json))]);
-
-    private static SourceFile Read(string path)
-    {
-        try
-        {
-            return new SourceFile(path, File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new BuildingAssetException(path, "cannot be read: " + e.Message, e);
-        }
-    }
 
     private sealed record Declared(ModuleFileReader Reader, SourceObject Entry, SourceValue Name);
 
