@@ -15,7 +15,11 @@ public sealed class CameraShake
     /// <summary>Speed change (m/s) that gives the full shake.</summary>
     public const float FullHit = 20f;
 
-    public const float MaxOffset = 0.28f, MaxRoll = 4f, Seconds = 0.55f;
+    /// <summary>The widest shake: metres the camera moves off its place and degrees it rolls, at full strength.</summary>
+    public const float MaxOffset = 0.28f, MaxRoll = 4f;
+
+    /// <summary>Seconds the fullest shake lasts; weaker ones are shorter.</summary>
+    public const float Seconds = 0.55f;
 
     private CarVehicle? watched;
     private int seen;
