@@ -18,7 +18,15 @@ public sealed class GlbExporter(string folder, TextWriter? output = null) : IBui
         Directory.CreateDirectory(Folder);
         string path = Path.Combine(Folder, fileStem + ".glb");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{fileStem}-{n}.glb");
-        GltfBuildingWriter.SaveReplacing(GltfBuildingWriter.ToModel(building, name), path);
+        try
+        {
+            GltfBuildingWriter.SaveReplacing(GltfBuildingWriter.ToModel(building, name), path);
+        }
+        catch (GltfExportException e)
+        {
+            // The panel says it as it says any failed write; the demo goes on.
+            throw new IOException($"the building cannot be written as glTF: {e.Message}", e);
+        }
         output?.WriteLine($"curbside: exported {path}");
         return path;
     }
