@@ -193,18 +193,20 @@ public sealed class DemoBench : IBenchmark
     private static IEnumerable<(MaterialAsset, Mesh)> MergeAsDrawn(IEnumerable<RenderSurface> surfaces, Vector3 eye, float lodBias)
     {
         float lodScale = 1f / MathF.Max(0.05f, lodBias);
-        var groups = new Dictionary<MaterialAsset, (List<Vector3> P, List<Vector3> N, List<Vector2> U, List<int> I)>();
+        var groups = new Dictionary<MaterialAsset, (List<Vector3> P, List<Vector3> N, List<Vector2> U, List<ColorRgba8> C, List<int> I)>();
         foreach (var s in surfaces)
         {
             var world = s.Node.LocalToWorld;
             float distance = Vector3.Distance(eye, s.WorldBounds.Center) * lodScale;
             var mesh = SurfaceMerger.LevelAt(s.Mesh!, distance);
             if (mesh.TriangleCount == 0) continue;
-            if (!groups.TryGetValue(s.SharedMaterial!, out var g)) groups[s.SharedMaterial!] = g = (new(), new(), new(), new());
+            if (!groups.TryGetValue(s.SharedMaterial!, out var g)) groups[s.SharedMaterial!] = g = (new(), new(), new(), new(), new());
             int start = g.P.Count;
             foreach (var p in mesh.Positions) g.P.Add(Vector3.Transform(p, world));
             foreach (var n in mesh.Normals) g.N.Add(Vector3.Normalize(Vector3.TransformNormal(n, world)));
             g.U.AddRange(mesh.Uvs.ToArray());
+            if (mesh.HasColors) g.C.AddRange(mesh.Colors.ToArray());
+            else g.C.AddRange(Enumerable.Repeat(new ColorRgba8(255, 255, 255), mesh.VertexCount));
             bool mirrored = world.GetDeterminant() < 0;
             var idx = mesh.Indices;
             for (int i = 0; i < idx.Length; i += 3)
@@ -216,7 +218,7 @@ public sealed class DemoBench : IBenchmark
             }
         }
         foreach (var (material, g) in groups)
-            yield return (material, new Mesh($"merged {material.Name}", [.. g.P], [.. g.N], [.. g.U], [.. g.I]));
+            yield return (material, new Mesh($"merged {material.Name}", [.. g.P], [.. g.N], [.. g.U], [.. g.I], [.. g.C]));
     }
 
     private static double FrameTime(Engine engine, SceneRenderer renderer, out long triangles, out int calls)

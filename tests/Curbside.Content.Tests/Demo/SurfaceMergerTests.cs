@@ -8,7 +8,7 @@ namespace Curbside.Content.Tests.Demo;
 public class SurfaceMergerTests
 {
     private static readonly MaterialAsset Brick = MaterialAsset.Lit("brick", new ColorF(0.6f, 0.3f, 0.2f));
-    private static readonly MaterialAsset Glass = MaterialAsset.Lit("glass", new ColorF(0.2f, 0.3f, 0.4f));
+    private static readonly MaterialAsset Glass = new("glass") { Color = new ColorF(0.2f, 0.3f, 0.4f), Smoothness = 0.9f, Metallic = 0.2f };
 
     /// <summary>A 1 m square on z = 0 facing −z (clockwise seen from −z), with a coarser level from 40 m that is a smaller square.</summary>
     private static Mesh Panel(string name)
@@ -77,11 +77,11 @@ public class SurfaceMergerTests
 
         var parts = SurfaceMerger.Merge(surfaces);
 
-        Assert.Equal([Brick, Glass], parts.Select(p => p.Material));
-        foreach (var material in new[] { Brick, Glass })
+        Assert.Equal([(0.3f, 0f), (0.9f, 0.2f)], parts.Select(p => (p.Material.Smoothness, p.Material.Metallic)));
+        foreach (var (material, part) in new[] { Brick, Glass }.Zip(parts))
         {
             var expected = surfaces.Where(s => s.SharedMaterial == material).SelectMany(s => Triangles(s.Mesh!, s.Node.LocalToWorld)).ToList();
-            var merged = parts.Single(p => p.Material == material).Mesh;
+            var merged = part.Mesh;
             var got = Triangles(merged, Matrix4x4.Identity);
             Assert.Equal(expected.Count, got.Count);
             for (int t = 0; t < got.Count; t++)
@@ -142,5 +142,32 @@ public class SurfaceMergerTests
         var parts = SurfaceMerger.Merge([.. kept, near, far], cellSize: 10f);
         Assert.Equal(2, parts.Count);
         Assert.All(parts, p => Assert.Equal(2, p.Mesh.TriangleCount));
+    }
+
+    [Fact]
+    public void Materials_that_differ_in_colour_only_share_one_mesh_with_their_colours_in_its_vertices()
+    {
+        var scene = Scene();
+        var red = MaterialAsset.Lit("red", new ColorF(1f, 0f, 0f));
+        var dark = MaterialAsset.Lit("dark", new ColorF(0.2f, 0.2f, 0.2f));
+        var lit = new MaterialAsset("lit") { Color = new ColorF(0.8f, 0.7f, 0.5f), Emission = new ColorF(0.3f, 0.3f, 0.1f) };
+        var panel = Panel("panel");
+        var surfaces = new[]
+        {
+            Place(scene, panel, red, Vector3.Zero, Quaternion.Identity, Vector3.One),
+            Place(scene, panel, dark, new Vector3(2, 0, 0), Quaternion.Identity, Vector3.One),
+            Place(scene, panel, lit, new Vector3(4, 0, 0), Quaternion.Identity, Vector3.One),
+        };
+
+        var parts = SurfaceMerger.Merge(surfaces);
+
+        Assert.Equal(2, parts.Count);
+        var shared = parts[0];
+        Assert.Equal(ColorF.White, shared.Material.Color);
+        Assert.Equal(red.Smoothness, shared.Material.Smoothness);
+        var colours = shared.Mesh.Indices.ToArray().Select(i => shared.Mesh.Colors[i]).Distinct().ToList();
+        Assert.Equal([new ColorRgba8(255, 0, 0), new ColorRgba8(51, 51, 51)], colours);
+        Assert.Equal(lit.Emission, parts[1].Material.Emission);
+        Assert.Equal(new ColorRgba8(204, 178, 128), parts[1].Mesh.Colors[parts[1].Mesh.Indices[0]]);
     }
 }

@@ -7,19 +7,21 @@ namespace Curbside.Content.Demo.Drawing;
 public sealed record MergedPart(MaterialAsset Material, Mesh Mesh, bool CastShadows, bool ReceiveShadows);
 
 /// <summary>
-/// Bakes many small static surfaces into a few large meshes: one per material and per cubic cell of space, so the
-/// renderer still culls and picks levels of detail cell by cell, but draws a building in a few dozen calls instead of
-/// thousands of instances. Each merged mesh carries a level for every distance at which one of its members changes
-/// level, made of what each member shows from there on. Transparent and light-mapped surfaces are left as they are.
+/// Bakes many small static surfaces into a few large meshes: one per look and per cell (the whole cut into equal
+/// boxes), so the renderer still culls and picks levels of detail cell by cell, but draws a building in a dozen calls
+/// instead of thousands of instances. Materials that differ in colour only share a look: the colour moves into the
+/// vertices, which the lit shader multiplies as it multiplies the material's. Each merged mesh carries a level for
+/// every distance at which one of its members changes level, made of what each member shows from there on.
+/// Transparent and light-mapped surfaces are left as they are.
 /// </summary>
 public static class SurfaceMerger
 {
     /// <summary>
-    /// Edge of a cell in metres. Each draw call costs about as much as thousands of triangles on a software
-    /// renderer, so cells are large: the largest demo building draws in a few dozen calls, and near the camera a
-    /// cell still keeps the detail its nearest modules would show.
+    /// The longest edge of a cell in metres. A draw call costs about as much as thousands of triangles on a software
+    /// renderer, so cells are large: the largest demo building is two cells and draws in a dozen calls, and near the
+    /// camera a cell still keeps the detail its nearest modules would show.
     /// </summary>
-    public const float DefaultCellSize = 48f;
+    public const float DefaultCellSize = 64f;
 
     public static bool CanMerge(RenderSurface s) =>
         s.Mesh is { TriangleCount: > 0 } && s.SharedMaterial is { Transparent: false, Kind: MaterialKind.Standard } && s.LightmapIndex < 0;
@@ -27,22 +29,39 @@ public static class SurfaceMerger
     /// <summary>The merged meshes of <paramref name="surfaces"/> (those <see cref="CanMerge"/> accepts), in a stable order.</summary>
     public static List<MergedPart> Merge(IEnumerable<RenderSurface> surfaces, float cellSize = DefaultCellSize)
     {
-        var cells = new Dictionary<(int X, int Y, int Z), Cell>();
-        var order = new List<Cell>();
-        float inverse = 1f / MathF.Max(0.01f, cellSize);
+        var placed = new List<(RenderSurface Surface, Matrix4x4 World, Bounds Box)>();
         foreach (var s in surfaces)
         {
             if (!CanMerge(s)) continue;
             var world = s.Node.LocalToWorld;
-            var box = s.Mesh!.Bounds.Transform(world);
-            var at = box.Center * inverse;
-            var key = ((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y), (int)MathF.Floor(at.Z));
+            placed.Add((s, world, s.Mesh!.Bounds.Transform(world)));
+        }
+        if (placed.Count == 0) return [];
+
+        // The cells split the whole into equal parts no longer than a cell along each axis, from its own corner.
+        var whole = placed[0].Box;
+        foreach (var p in placed) whole = whole.Encapsulate(p.Box);
+        var extent = whole.Max - whole.Min;
+        var counts = new Vector3(Count(extent.X, cellSize), Count(extent.Y, cellSize), Count(extent.Z, cellSize));
+        var edge = Vector3.Max(extent / counts, new Vector3(1e-3f));
+
+        var cells = new Dictionary<(int X, int Y, int Z), Cell>();
+        var order = new List<Cell>();
+        var looks = new Dictionary<Look, MaterialAsset>();
+        foreach (var (s, world, box) in placed)
+        {
+            var at = Vector3.Clamp((box.Center - whole.Min) / edge, Vector3.Zero, counts - Vector3.One);
+            var key = ((int)at.X, (int)at.Y, (int)at.Z);
             if (!cells.TryGetValue(key, out var cell))
             {
                 cells[key] = cell = new Cell($"{key.Item1},{key.Item2},{key.Item3}", box);
                 order.Add(cell);
             }
-            cell.Add(new Member(s.Mesh, world, box.Center), box, new GroupKey(s.SharedMaterial!, s.CastShadows, s.ReceiveShadows));
+            var material = s.SharedMaterial!;
+            var look = Look.Of(material);
+            if (!looks.TryGetValue(look, out var shared)) looks[look] = shared = look.Material(material.Name);
+            var tint = look.Color is null ? Rgba8(material.Color) : new ColorRgba8(255, 255, 255);
+            cell.Add(new Member(s.Mesh!, world, box.Center, tint), box, new GroupKey(shared, s.CastShadows, s.ReceiveShadows));
         }
 
         var parts = new List<MergedPart>();
@@ -72,6 +91,8 @@ public static class SurfaceMerger
         return parts;
     }
 
+    private static float Count(float extent, float cellSize) => MathF.Max(1f, MathF.Ceiling(extent / MathF.Max(0.01f, cellSize) - 1e-4f));
+
     /// <summary>What a mesh shows from <paramref name="distance"/> on, as the renderer picks it.</summary>
     public static Mesh LevelAt(Mesh mesh, float distance)
     {
@@ -85,18 +106,16 @@ public static class SurfaceMerger
     private static Mesh Bake(string name, List<Member> members, float distance, Bounds? box, MeshLod[] lods)
     {
         int vertices = box is null ? 0 : 2, indices = 0;
-        bool colors = false;
         foreach (var m in members)
         {
             var shown = LevelAt(m.Mesh, distance);
             vertices += shown.VertexCount;
             indices += shown.Indices.Length;
-            colors |= shown.HasColors;
         }
         var p = new Vector3[vertices];
         var n = new Vector3[vertices];
         var uv = new Vector2[vertices];
-        var c = colors ? new ColorRgba8[vertices] : null;
+        var c = new ColorRgba8[vertices];
         var idx = new int[indices];
         int v = 0, i = 0;
         foreach (var m in members)
@@ -122,11 +141,9 @@ public static class SurfaceMerger
                 n[v + k] = squared > 1e-24f ? q * (1f / MathF.Sqrt(squared)) : q;
             }
             shown.Uvs.CopyTo(uv.AsSpan(v));
-            if (c is not null)
-            {
-                if (shown.HasColors) shown.Colors.CopyTo(c.AsSpan(v));
-                else c.AsSpan(v, sp.Length).Fill(new ColorRgba8(255, 255, 255));
-            }
+            if (!shown.HasColors) c.AsSpan(v, sp.Length).Fill(m.Tint);
+            else
+                for (int k = 0; k < sp.Length; k++) c[v + k] = Multiply(shown.Colors[k], m.Tint);
             var si = shown.Indices;
             if (m.Mirrored)
             {
@@ -148,9 +165,41 @@ public static class SurfaceMerger
             p[v] = whole.Min;
             p[v + 1] = whole.Max;
             n[v] = n[v + 1] = Vector3.UnitY;
-            if (c is not null) c[v] = c[v + 1] = new ColorRgba8(255, 255, 255);
+            c[v] = c[v + 1] = new ColorRgba8(255, 255, 255);
         }
         return new Mesh(name, p, n, uv, idx, c) { Lods = lods };
+    }
+
+    private static ColorRgba8 Rgba8(ColorF c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static ColorRgba8 Multiply(ColorRgba8 a, ColorRgba8 b) =>
+        new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
+    /// <summary>What a material looks like but for its colour; a colour outside what a vertex holds stays part of the look.</summary>
+    private readonly record struct Look(MaterialKind Kind, Texture? Texture, Vector2 Tiling, float Metallic, float Smoothness,
+        ColorF Emission, bool Transparent, bool DoubleSided, ColorF? Color)
+    {
+        public static Look Of(MaterialAsset m)
+        {
+            var c = m.Color;
+            bool fits = c.R is >= 0 and <= 1 && c.G is >= 0 and <= 1 && c.B is >= 0 and <= 1 && c.A is >= 0 and <= 1;
+            return new(m.Kind, m.Texture, m.Tiling, m.Metallic, m.Smoothness, m.Emission, m.Transparent, m.DoubleSided, fits ? null : c);
+        }
+
+        public MaterialAsset Material(string firstName) => new($"{firstName} and its look")
+        {
+            Kind = Kind,
+            Color = Color ?? ColorF.White,
+            Texture = Texture,
+            Tiling = Tiling,
+            Metallic = Metallic,
+            Smoothness = Smoothness,
+            Emission = Emission,
+            Transparent = Transparent,
+            DoubleSided = DoubleSided,
+        };
     }
 
     private readonly record struct GroupKey(MaterialAsset Material, bool CastShadows, bool ReceiveShadows);
@@ -176,11 +225,12 @@ public static class SurfaceMerger
 
     private readonly struct Member
     {
-        public Member(Mesh mesh, Matrix4x4 world, Vector3 center)
+        public Member(Mesh mesh, Matrix4x4 world, Vector3 center, ColorRgba8 tint)
         {
             Mesh = mesh;
             World = world;
             Center = center;
+            Tint = tint;
             // Normals go through the inverse transpose, as the lit shader turns them for a stretched module.
             NormalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             Mirrored = world.GetDeterminant() < 0;
@@ -191,6 +241,9 @@ public static class SurfaceMerger
 
         /// <summary>Centre of the member's world box: where the renderer measures its distance from.</summary>
         public Vector3 Center { get; }
+
+        /// <summary>Its material's colour, carried by its vertices.</summary>
+        public ColorRgba8 Tint { get; }
         public Matrix4x4 NormalMatrix { get; }
         public bool Mirrored { get; }
     }
