@@ -34,8 +34,10 @@ public sealed class ChaseCamera : Component
     private float fov;
     private Vehicle? followed;
 
+    /// <summary>The service whose player vehicle the camera follows.</summary>
     public VehicleService? Service { get; set; }
 
+    /// <summary>The view shown: behind the car, from the driver's seat or from above.</summary>
     public CameraView View { get; set; } = CameraView.Chase;
 
     /// <summary>The shake a hard hit of the followed car gives the view.</summary>
@@ -44,6 +46,7 @@ public sealed class ChaseCamera : Component
     /// <summary>How quickly the chase view swings round behind the car, per second.</summary>
     public float Sharpness { get; set; } = 5f;
 
+    /// <summary>The field of view of the chase view, in degrees; speed widens it.</summary>
     public float BaseFieldOfView { get; set; } = 60f;
 
     /// <summary>Whether the followed car is rolling backwards (it stays so while the car stands still after reversing).</summary>
@@ -68,6 +71,7 @@ public sealed class ChaseCamera : Component
         set { followed = value; snap = true; }
     }
 
+    /// <summary>Goes on to the next view (chase, cockpit, top-down), jumping there at once.</summary>
     public void CycleView()
     {
         View = (CameraView)(((int)View + 1) % 3);
@@ -77,8 +81,10 @@ public sealed class ChaseCamera : Component
     /// <summary>Jumps to the target's view on the next frame instead of swinging there.</summary>
     public void Snap() => snap = true;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => snap = true;
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         if (Scene.UI.FocusedField is not null) return;
@@ -91,6 +97,7 @@ public sealed class ChaseCamera : Component
         if (steps != 0f) TopDownSpan *= MathF.Pow(1.18f, steps);
     }
 
+    /// <inheritdoc/>
     protected override void OnLateUpdate()
     {
         var target = Target;

@@ -24,6 +24,7 @@ public sealed class ReverseGuideLines : Component
     /// <summary>The steering angle the lines shown are bent for, in whole degrees.</summary>
     public int ShownSteer { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnLateUpdate()
     {
         var car = Camera?.Target as CarVehicle;

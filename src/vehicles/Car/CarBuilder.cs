@@ -16,7 +16,10 @@ namespace Curbside.Vehicles;
 /// </summary>
 public static class CarBuilder
 {
+    /// <summary>The tag of a car's root object.</summary>
     public const string PlayerTag = "Player";
+
+    /// <summary>The tag of its wheel colliders, which parking bays count.</summary>
     public const string WheelTag = "wheel";
 
     /// <summary>A template that builds this car.</summary>

@@ -73,22 +73,34 @@ public sealed class CarVehicle : Vehicle
     /// <summary>When set, this car drives by this preset instead of the service's.</summary>
     public DrivingPreset? PresetOverride { get; set; }
 
+    /// <summary>The height below which a car that fell off the world is taken as lost and stops being simulated.</summary>
     public float FallLimit { get; set; } = DefaultFallLimit;
 
+    /// <summary>The figures worked out from <see cref="Spec"/>.</summary>
     public CarTuning Tuning => Built().tuning!;
+
+    /// <summary>The four wheels, in the order of <see cref="WheelSlots.All"/>.</summary>
     public IReadOnlyList<WheelState> Wheels => Built().wheels;
 
     /// <summary>The preset the car drives by now.</summary>
     public DrivingPreset Preset => PresetOverride ?? (Services.Vehicles as VehicleService)?.Preset ?? DrivingPreset.Simulator;
 
+    /// <summary>Whether the engine runs.</summary>
     public bool IsEngineRunning => Built().drivetrain.Running;
+
+    /// <summary>The engine's speed, in revolutions per minute.</summary>
     public float EngineRpm => Built().drivetrain.Rpm;
+
+    /// <summary>The gear engaged: −1 reverse, 0 neutral, 1 and up forward.</summary>
     public int Gear => Built().drivetrain.Gear;
+
+    /// <summary>The gear as the dashboard shows it: "R", "N" or its number.</summary>
     public string GearLabel => Built().drivetrain.GearLabel;
 
     /// <summary>Speed along the car's heading in m/s (negative when reversing).</summary>
     public float ForwardSpeed { get; private set; }
 
+    /// <summary>The speed along the car's heading, in km/h, whichever way it goes.</summary>
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
     /// <summary>
@@ -128,8 +140,10 @@ public sealed class CarVehicle : Vehicle
     /// <summary>True while the service has this car as the player's.</summary>
     public bool IsPlayerVehicle { get; internal set; }
 
+    /// <inheritdoc/>
     public override Rigidbody rigidbody => body;
 
+    /// <inheritdoc/>
     public override bool controllable
     {
         get => isControllable;
@@ -140,12 +154,14 @@ public sealed class CarVehicle : Vehicle
         }
     }
 
+    /// <inheritdoc/>
     public override void startEngine()
     {
         Built().drivetrain.Start();
         rb?.WakeUp();
     }
 
+    /// <inheritdoc/>
     public override void stopEngine() => Built().drivetrain.Stop();
 
     private Rigidbody body => rb ??= Object.GetComponent<Rigidbody>()
@@ -162,6 +178,7 @@ public sealed class CarVehicle : Vehicle
         return this;
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         Built();
@@ -176,6 +193,7 @@ public sealed class CarVehicle : Vehicle
     public static IReadOnlyList<CarVehicle> EnabledIn(Scene scene) =>
         enabledCars.TryGetValue(scene, out var list) ? list : [];
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         enabledCars.GetOrCreateValue(Scene).Add(this);
@@ -185,6 +203,7 @@ public sealed class CarVehicle : Vehicle
         ConfigureBody();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         if (enabledCars.TryGetValue(Scene, out var list)) list.Remove(this);
@@ -205,6 +224,7 @@ public sealed class CarVehicle : Vehicle
         body.NeverSleep = IsPlayerVehicle;
     }
 
+    /// <inheritdoc/>
     protected override void OnFixedUpdate()
     {
         var b = body.Body;

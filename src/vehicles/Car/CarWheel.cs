@@ -16,11 +16,13 @@ public sealed class CarWheel : Component
     private float prevSteer, currSteer;
     private float currSpin, lastSpinStep;
 
+    /// <summary>Which corner of the car the wheel is.</summary>
     public WheelSlot Slot { get; set; }
 
     /// <summary>The node that steers and rolls (the wheel's look hangs below it).</summary>
     public SceneNode? Visual { get; set; }
 
+    /// <summary>What the wheel is doing; none before the car is built.</summary>
     public WheelState? State => state;
 
     internal void Attach(WheelState wheel, CarTuning tuning)
@@ -48,6 +50,7 @@ public sealed class CarWheel : Component
         currSpin = spin;
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         if (state is null) return;

@@ -3,8 +3,10 @@ namespace Curbside.Vehicles;
 /// <summary>What a driver asks for: pedals 0..1, steering −1 (left) .. 1 (right), handbrake 0..1.</summary>
 public readonly record struct DriverInput(float Forward, float Back, float Steer, float Handbrake)
 {
+    /// <summary>Nothing asked for: no pedal, straight ahead, handbrake off.</summary>
     public static readonly DriverInput None = default;
 
+    /// <summary>Whether nothing is asked for beyond a hundredth of any control.</summary>
     public bool IsIdle => Forward <= 0.01f && Back <= 0.01f && MathF.Abs(Steer) <= 0.01f && Handbrake <= 0.01f;
 
     /// <summary>Each value in its range; anything not finite counts as untouched.</summary>

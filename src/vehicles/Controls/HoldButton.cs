@@ -12,14 +12,17 @@ public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>When set, the widget's image takes this colour while held.</summary>
     public ColorF? PressedColor { get; set; }
 
+    /// <summary>Whether a pointer holds the button down while it is active.</summary>
     public bool IsHeld => pointers.Count > 0 && IsActiveAndEnabled;
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e)
     {
         pointers.Add(e.PointerId);
         Tint();
     }
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEvent e)
     {
         pointers.Remove(e.PointerId);
@@ -27,6 +30,7 @@ public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandl
     }
 
     // A press that never sees its release (the widget was hidden meanwhile) must not stick.
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         pointers.Clear();

@@ -18,8 +18,10 @@ public sealed class JoystickControl : Component, IPointerDownHandler, IPointerUp
     /// <summary>Stick position, each axis −1..1 (x right, y up).</summary>
     public Vector2 Value { get; private set; }
 
+    /// <summary>Whether a pointer holds the stick.</summary>
     public bool IsHeld => pointer != int.MinValue;
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e)
     {
         e.UseDragThreshold = false;
@@ -27,11 +29,13 @@ public sealed class JoystickControl : Component, IPointerDownHandler, IPointerUp
         Follow(e.Position);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEvent e)
     {
         if (e.PointerId == pointer) Follow(e.Position);
     }
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEvent e)
     {
         if (e.PointerId != pointer) return;
@@ -39,6 +43,7 @@ public sealed class JoystickControl : Component, IPointerDownHandler, IPointerUp
         Set(Vector2.Zero);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         pointer = int.MinValue;

@@ -15,19 +15,40 @@ public sealed class OnScreenControls : Component
     /// <summary>Pointer offset from the screen's centre, as a fraction of half its width, that gives full lock.</summary>
     public const float FullPointerOffset = 0.7f;
 
+    /// <summary>The service whose controller type and mobile input kind decide what shows.</summary>
     public VehicleService? Service { get; set; }
 
+    /// <summary>The panel of every on-screen control, shown with the mobile controller.</summary>
     public SceneObject? Panel { get; set; }
+
+    /// <summary>The arrow buttons, shown for input kind 0.</summary>
     public SceneObject? ArrowsGroup { get; set; }
+
+    /// <summary>The tilt indicator, shown for input kind 1.</summary>
     public SceneObject? TiltGroup { get; set; }
+
+    /// <summary>The steering wheel, shown for input kind 2.</summary>
     public SceneObject? WheelGroup { get; set; }
+
+    /// <summary>The joystick, shown for input kind 3.</summary>
     public SceneObject? JoystickGroup { get; set; }
 
+    /// <summary>The steer-left arrow.</summary>
     public HoldButton? Left { get; set; }
+
+    /// <summary>The steer-right arrow.</summary>
     public HoldButton? Right { get; set; }
+
+    /// <summary>The brake and reverse button.</summary>
     public HoldButton? Brake { get; set; }
+
+    /// <summary>The handbrake button.</summary>
     public HoldButton? Handbrake { get; set; }
+
+    /// <summary>The on-screen steering wheel.</summary>
     public SteeringWheelControl? Wheel { get; set; }
+
+    /// <summary>The on-screen joystick.</summary>
     public JoystickControl? Stick { get; set; }
 
     /// <summary>What the shown controls ask for this frame.</summary>
@@ -36,8 +57,10 @@ public sealed class OnScreenControls : Component
     /// <summary>The same, split into buttons (digital) and the wheel, tilt and joystick (analogue).</summary>
     public ControlInput Controls { get; private set; }
 
+    /// <summary>Whether the panel is on screen.</summary>
     public bool IsShown => Panel is not null && Panel.ActiveInHierarchy;
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         var service = Service;

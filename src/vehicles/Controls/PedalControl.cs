@@ -15,10 +15,13 @@ public sealed class PedalControl : Component, IPointerDownHandler, IPointerUpHan
     private int pointer = int.MinValue;
     private float value;
 
+    /// <summary>How far the pedal is pressed, 0 released to 1 fully; 0 while it is inactive.</summary>
     public float Value => pointer != int.MinValue && IsActiveAndEnabled ? value : 0f;
 
+    /// <summary>Whether the pedal is pressed at all.</summary>
     public bool IsHeld => Value > 0f;
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e)
     {
         e.UseDragThreshold = false;
@@ -26,11 +29,13 @@ public sealed class PedalControl : Component, IPointerDownHandler, IPointerUpHan
         Follow(e);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEvent e)
     {
         if (e.PointerId == pointer) Follow(e);
     }
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEvent e)
     {
         if (e.PointerId != pointer) return;
@@ -38,6 +43,7 @@ public sealed class PedalControl : Component, IPointerDownHandler, IPointerUpHan
         value = 0f;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         pointer = int.MinValue;

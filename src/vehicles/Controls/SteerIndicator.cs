@@ -6,8 +6,10 @@ namespace Curbside.Vehicles;
 /// <summary>A small steering wheel that shows how far the tilt steers.</summary>
 public sealed class SteerIndicator : Component
 {
+    /// <summary>The service whose player car's steering the indicator shows.</summary>
     public VehicleService? Service { get; set; }
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         if (Object.GetComponent<UIRect>() is not { } rect) return;

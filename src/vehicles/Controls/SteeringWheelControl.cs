@@ -26,11 +26,13 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
     /// <summary>Turn in degrees, positive clockwise (to the right).</summary>
     public float Angle { get; private set; }
 
+    /// <summary>Whether a pointer holds the wheel.</summary>
     public bool IsHeld => pointer != int.MinValue;
 
     /// <summary>−1 (full left) .. 1 (full right).</summary>
     public float Steer => IsActiveAndEnabled ? Angle / MaxAngle : 0f;
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEvent e)
     {
         e.UseDragThreshold = false;
@@ -38,6 +40,7 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
         lastPointerAngle = PointerAngle(e.Position);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEvent e)
     {
         if (e.PointerId != pointer) return;
@@ -49,11 +52,13 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
         Show();
     }
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEvent e)
     {
         if (e.PointerId == pointer) pointer = int.MinValue;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         pointer = int.MinValue;
@@ -61,6 +66,7 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IPoin
         Show();
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         if (IsHeld) return;

@@ -7,10 +7,19 @@ namespace Curbside.Vehicles;
 /// <summary>The driving dashboard: speed in km/h, engine rpm with a rev bar, and the gear.</summary>
 public sealed class Dashboard : Component
 {
+    /// <summary>The service whose player vehicle the dashboard shows.</summary>
     public VehicleService? Service { get; set; }
+
+    /// <summary>The speed readout.</summary>
     public UIText? Speed { get; set; }
+
+    /// <summary>The engine speed readout.</summary>
     public UIText? Rpm { get; set; }
+
+    /// <summary>The gear readout.</summary>
     public UIText? Gear { get; set; }
+
+    /// <summary>The rev bar, as wide as the engine is near its limit and turning from green to red.</summary>
     public UIImage? RevBar { get; set; }
 
     /// <summary>Width of the rev bar at the rev limit, in canvas units.</summary>
@@ -18,6 +27,7 @@ public sealed class Dashboard : Component
 
     private static readonly ColorF Calm = new ColorRgba8(80, 220, 120), Warm = new ColorRgba8(255, 190, 40), Hot = new ColorRgba8(255, 60, 50);
 
+    /// <inheritdoc/>
     protected override void OnLateUpdate()
     {
         var vehicle = Service?.PlayerVehicle;

@@ -6,6 +6,7 @@ namespace Curbside.Vehicles;
 /// </summary>
 public sealed record DrivingPreset
 {
+    /// <summary>The preset's name, as the settings show it.</summary>
     public string Name { get; init; } = "Simulator";
 
     /// <summary>Multiplies the tyres' friction coefficient.</summary>
@@ -13,16 +14,23 @@ public sealed record DrivingPreset
 
     /// <summary>Multiplies the cornering grip of the front and the rear axle.</summary>
     public float FrontLateralGrip { get; init; } = 1f;
+
+    /// <summary>Multiplies the cornering grip of the rear axle, as the one above does the front.</summary>
     public float RearLateralGrip { get; init; } = 1f;
 
     /// <summary>Sideways grip left to a fully sliding tyre, as a fraction of its peak (front, rear).</summary>
     public float FrontSlideGrip { get; init; } = 0.8f;
+
+    /// <summary>The same for the rear tyres.</summary>
     public float RearSlideGrip { get; init; } = 0.8f;
 
     /// <summary>Slip angle at which sideways grip peaks, in degrees.</summary>
     public float PeakSlipAngle { get; init; } = 8f;
 
+    /// <summary>Multiplies the engine's torque.</summary>
     public float PowerScale { get; init; } = 1f;
+
+    /// <summary>Multiplies the brakes' torque.</summary>
     public float BrakeScale { get; init; } = 1f;
 
     /// <summary>Extra downforce on top of the car's own, in newtons per (m/s)² per tonne.</summary>
@@ -67,6 +75,7 @@ public sealed record DrivingPreset
     /// <summary>How fast the steering follows the input, in full locks per second.</summary>
     public float SteerRate { get; init; } = 3.2f;
 
+    /// <summary>Preset 0: the car as its figures make it, with anti-lock brakes, traction and stability control.</summary>
     public static DrivingPreset Simulator { get; } = new()
     {
         Name = "Simulator",
@@ -75,6 +84,7 @@ public sealed record DrivingPreset
         StabilityControl = true,
     };
 
+    /// <summary>Preset 1: more grip and power, with traction control.</summary>
     public static DrivingPreset Race { get; } = new()
     {
         Name = "Race",
@@ -89,6 +99,7 @@ public sealed record DrivingPreset
         SteerRate = 3.8f,
     };
 
+    /// <summary>Preset 2: rear-driven, with a rear that lets go and holds a slide.</summary>
     public static DrivingPreset Drift { get; } = new()
     {
         Name = "Drift",
@@ -106,6 +117,7 @@ public sealed record DrivingPreset
         SteerRate = 4.5f,
     };
 
+    /// <summary>Preset 3: the most grip, slides straightened out, and no rolling over.</summary>
     public static DrivingPreset Arcade { get; } = new()
     {
         Name = "Arcade",

@@ -8,14 +8,19 @@ public enum SensorZone
 {
     /// <summary>The front bumper's left corner.</summary>
     FrontLeft,
+
     /// <summary>The middle of the front bumper.</summary>
     FrontCentre,
+
     /// <summary>The front bumper's right corner.</summary>
     FrontRight,
+
     /// <summary>The rear bumper's left corner.</summary>
     RearLeft,
+
     /// <summary>The middle of the rear bumper.</summary>
     RearCentre,
+
     /// <summary>The rear bumper's right corner.</summary>
     RearRight,
 }
@@ -62,6 +67,7 @@ public sealed class ParkingSensors : Component
     /// <summary>The nearest gap in one zone, in metres (infinity when nothing is within range).</summary>
     public float Gap(SensorZone zone) => gaps[(int)zone];
 
+    /// <inheritdoc/>
     protected override void OnLateUpdate() => Measure();
 
     /// <summary>Measures every zone now from the target's pose; with no target every gap reads infinity.</summary>

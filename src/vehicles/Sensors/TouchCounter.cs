@@ -41,6 +41,7 @@ public sealed class TouchCounter : Component
     /// <summary>Starts counting from zero; things the car is touching now count only once it has left them.</summary>
     public void Reset() => Touches = 0;
 
+    /// <inheritdoc/>
     protected override void OnFixedUpdate()
     {
         var target = Target;

@@ -19,6 +19,7 @@ namespace Curbside.Vehicles;
 /// </summary>
 public static class DrivingRigBuilder
 {
+    /// <summary>The name of the rig's root object.</summary>
     public const string DefaultName = "DrivingCamera";
 
     /// <summary>Draw order above the garage camera, which stays enabled while the player drives.</summary>
@@ -31,6 +32,7 @@ public static class DrivingRigBuilder
     private static readonly ColorF PanelColour = new(0.05f, 0.06f, 0.08f, 0.6f);
     private static readonly ColorF PanelPressed = new(0.2f, 0.22f, 0.28f, 0.85f);
 
+    /// <summary>Makes the rig in <paramref name="scene"/> for <paramref name="service"/>: camera, dashboard, on-screen controls and sensors.</summary>
     public static DrivingRig Build(Scene scene, VehicleService service, string name = DefaultName)
     {
         using var _ = scene.Compose();

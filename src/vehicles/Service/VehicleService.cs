@@ -10,28 +10,50 @@ namespace Curbside.Vehicles;
 /// </summary>
 public sealed class VehicleService : VehicleHost
 {
-    public const int KeyboardController = 0, MobileController = 1;
-    public const int Arrows = 0, Tilt = 1, SteeringWheel = 2, Joystick = 3;
+    /// <summary>Controller type 0: keyboard and gamepad only.</summary>
+    public const int KeyboardController = 0;
+
+    /// <summary>Controller type 1: the on-screen controls show as well.</summary>
+    public const int MobileController = 1;
+
+    /// <summary>Mobile input 0: arrow buttons.</summary>
+    public const int Arrows = 0;
+
+    /// <summary>Mobile input 1: tilting the device.</summary>
+    public const int Tilt = 1;
+
+    /// <summary>Mobile input 2: an on-screen steering wheel.</summary>
+    public const int SteeringWheel = 2;
+
+    /// <summary>Mobile input 3: an on-screen joystick.</summary>
+    public const int Joystick = 3;
 
     private Vehicle? player;
     private HoldButton? gas;
     private PedalControl? gasPedal;
 
+    /// <summary>The preset every car drives by, unless it overrides it.</summary>
     public DrivingPreset Preset { get; private set; } = DrivingPreset.Simulator;
+
+    /// <summary>The preset's number: 0 simulator, 1 race, 2 drift, 3 arcade.</summary>
     public int PresetIndex { get; private set; }
 
     /// <summary>0: keyboard and gamepad only; 1: the on-screen controls show as well.</summary>
     public int ControllerType { get; private set; }
 
+    /// <summary>The on-screen controls shown with the mobile controller: 0 arrows, 1 tilt, 2 steering wheel, 3 joystick.</summary>
     public int MobileInputKind { get; private set; }
 
     /// <summary>The player's vehicle, or none (also once it has been removed from the scene).</summary>
     public Vehicle? PlayerVehicle => player.Exists() ? player : null;
 
+    /// <summary>The player's vehicle as a car of this service; none for another kind or none at all.</summary>
     public CarVehicle? PlayerCar => PlayerVehicle as CarVehicle;
 
+    /// <summary>The driving rig <see cref="CreateRig"/> made; none until then.</summary>
     public DrivingRig? Rig { get; private set; }
 
+    /// <inheritdoc/>
     public override void setPlayerVehicle(Vehicle vehicle)
     {
         if (!vehicle.Exists()) { clearPlayerVehicle(); return; }
@@ -43,6 +65,7 @@ public sealed class VehicleService : VehicleHost
         if (Rig.Exists()) Rig!.Camera?.Snap();
     }
 
+    /// <inheritdoc/>
     public override void clearPlayerVehicle()
     {
         if (player is CarVehicle car) car.IsPlayerVehicle = false;
@@ -59,6 +82,7 @@ public sealed class VehicleService : VehicleHost
         PresetIndex = index;
     }
 
+    /// <inheritdoc/>
     public override void selectControllerType(int type) => ControllerType = type == MobileController ? MobileController : KeyboardController;
 
     /// <summary>0 arrows, 1 tilt, 2 steering wheel, 3 joystick; an unknown kind leaves the choice as it is.</summary>

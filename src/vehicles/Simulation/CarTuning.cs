@@ -5,11 +5,13 @@ namespace Curbside.Vehicles;
 /// <summary>Figures worked out once from a <see cref="CarSpec"/>: gearing, drag, springs and where the wheels sit.</summary>
 public sealed class CarTuning
 {
+    /// <summary>The acceleration of gravity, in m/s².</summary>
     public const float Gravity = 9.81f;
 
     /// <summary>The engine runs at this fraction of its rev limit at top speed in top gear.</summary>
     public const float TopSpeedRevFraction = 0.95f;
 
+    /// <summary>Works the figures out from <paramref name="spec"/>; refuses a car it cannot drive with, naming it and what is wrong.</summary>
     public CarTuning(CarSpec spec)
     {
         var problems = spec.Problems().ToList();
@@ -51,6 +53,7 @@ public sealed class CarTuning
         }
     }
 
+    /// <summary>The figures the car was tuned from.</summary>
     public CarSpec Spec { get; }
 
     /// <summary>
@@ -87,6 +90,7 @@ public sealed class CarTuning
     /// <summary>How far each spring is compressed by the car's weight.</summary>
     public float StaticSag { get; }
 
+    /// <summary>Where each wheel sits and how its spring is rated, in the order of <see cref="WheelSlots.All"/>.</summary>
     public WheelGeometry[] Wheels { get; }
 
     /// <summary>Share of drive torque for the front axle, given the least rear share a preset asks for.</summary>
@@ -105,6 +109,7 @@ public sealed class CarTuning
 /// <summary>One corner: where its wheel sits and how its spring is rated.</summary>
 public sealed class WheelGeometry
 {
+    /// <summary>Which corner it is.</summary>
     public WheelSlot Slot { get; init; }
 
     /// <summary>The wheel centre with the car at rest on flat ground, relative to the car's origin.</summary>
@@ -116,7 +121,12 @@ public sealed class WheelGeometry
     /// <summary>This corner's share of the car's weight, in newtons.</summary>
     public float StaticLoad { get; init; }
 
+    /// <summary>The spring rate, in newtons per metre.</summary>
     public float Spring { get; init; }
+
+    /// <summary>The damper rate, in newton seconds per metre.</summary>
     public float Damper { get; init; }
+
+    /// <summary>The anti-roll bar's rate, in newtons per metre of difference between the two wheels of the axle.</summary>
     public float AntiRoll { get; init; }
 }

@@ -26,15 +26,23 @@ public sealed class Drivetrain
     private float standing;
     private int pendingGear;
 
+    /// <summary>A drivetrain for <paramref name="spec"/> geared down by <paramref name="finalDrive"/>.</summary>
     public Drivetrain(CarSpec spec, float finalDrive)
     {
         this.spec = spec;
         this.finalDrive = finalDrive;
     }
 
+    /// <summary>Whether the engine runs.</summary>
     public bool Running { get; private set; }
+
+    /// <summary>The gear engaged: −1 reverse, 0 neutral, 1 and up forward.</summary>
     public int Gear { get; private set; }
+
+    /// <summary>The engine's speed, in revolutions per minute.</summary>
     public float Rpm { get; private set; }
+
+    /// <summary>Whether a shift is under way with the clutch open.</summary>
     public bool Shifting => shiftTimer > 0f;
 
     /// <summary>Counts every change of gear (shifts, drive to reverse and back), so a listener can tell one happened.</summary>
@@ -43,6 +51,7 @@ public sealed class Drivetrain
     /// <summary>Seconds the pedal has been driving the car backwards, since it was last pressed in reverse (0 otherwise).</summary>
     public float InReverse { get; private set; }
 
+    /// <summary>The gear as the dashboard shows it: "R", "N" or its number.</summary>
     public string GearLabel => Gear switch
     {
         < 0 => "R",
@@ -50,6 +59,7 @@ public sealed class Drivetrain
         _ => Gear.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
+    /// <summary>Starts the engine at idle, if it is not running.</summary>
     public void Start()
     {
         if (Running) return;
@@ -57,6 +67,7 @@ public sealed class Drivetrain
         Rpm = MathF.Max(Rpm, spec.Engine.IdleRpm);
     }
 
+    /// <summary>Stops the engine and puts the box in neutral.</summary>
     public void Stop()
     {
         Running = false;

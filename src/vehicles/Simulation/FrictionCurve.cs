@@ -10,6 +10,7 @@ public static class FrictionCurve
     /// <summary>How quickly grip falls past the peak.</summary>
     private const float Falloff = 0.9f;
 
+    /// <summary>The share of peak grip at <paramref name="slip"/> (in multiples of the peak slip), falling towards <paramref name="slideGrip"/> past the peak.</summary>
     public static float Evaluate(float slip, float slideGrip)
     {
         float x = MathF.Abs(slip);

@@ -8,9 +8,13 @@ public sealed class WheelState
 {
     internal WheelState(WheelGeometry geometry) => Geometry = geometry;
 
+    /// <summary>Where the wheel sits and how its spring is rated.</summary>
     public WheelGeometry Geometry { get; }
+
+    /// <summary>Which corner it is.</summary>
     public WheelSlot Slot => Geometry.Slot;
 
+    /// <summary>Whether the tyre touches the ground.</summary>
     public bool Grounded { get; internal set; }
 
     /// <summary>How far the spring is compressed from full droop, in metres.</summary>
@@ -19,7 +23,10 @@ public sealed class WheelState
     /// <summary>Load on the tyre, in newtons.</summary>
     public float Load { get; internal set; }
 
+    /// <summary>Where the tyre touches the ground, in the world.</summary>
     public Vector3 ContactPoint { get; internal set; }
+
+    /// <summary>The ground's normal where the tyre touches it.</summary>
     public Vector3 ContactNormal { get; internal set; }
 
     /// <summary>Spin in rad/s; positive rolls the car forward.</summary>
@@ -39,9 +46,12 @@ public sealed class WheelState
 
     /// <summary>Sideways and lengthways tyre force of the last substep, in newtons.</summary>
     public float LateralForce { get; internal set; }
+
+    /// <summary>The lengthways force: drive and braking.</summary>
     public float LongitudinalForce { get; internal set; }
 
     internal RigidBody? GroundBody;
+
     /// <summary>Engine torque reaching this wheel in the last substep, in newton metres.</summary>
     public float DriveTorque { get; internal set; }
 }

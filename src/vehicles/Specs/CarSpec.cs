@@ -9,8 +9,10 @@ namespace Curbside.Vehicles;
 /// </summary>
 public sealed record CarSpec
 {
+    /// <summary>The car's name, which refusals of its figures quote.</summary>
     public string Name { get; init; } = "Car";
 
+    /// <summary>Mass in kilograms.</summary>
     public float Mass { get; init; } = 1350f;
 
     /// <summary>Full extents of the body's collision box: width, height, length.</summary>
@@ -22,6 +24,7 @@ public sealed record CarSpec
     /// <summary>Where the centre of mass sits, relative to the car's origin.</summary>
     public Vector3 CenterOfMass { get; init; } = new(0f, 0.5f, 0.1f);
 
+    /// <summary>Distance between the front and rear axles.</summary>
     public float Wheelbase { get; init; } = 2.7f;
 
     /// <summary>Distance between the left and right wheel centres.</summary>
@@ -30,14 +33,22 @@ public sealed record CarSpec
     /// <summary>Moves both axles along the car (positive: forward).</summary>
     public float AxleOffset { get; init; }
 
+    /// <summary>Radius of the wheels.</summary>
     public float WheelRadius { get; init; } = 0.33f;
+
+    /// <summary>Width of the tyres.</summary>
     public float WheelWidth { get; init; } = 0.22f;
 
     /// <summary>Rotational inertia of one wheel with its share of the driveline.</summary>
     public float WheelInertia { get; init; } = 1.4f;
 
+    /// <summary>The engine.</summary>
     public EngineSpec Engine { get; init; } = new();
+
+    /// <summary>The gearbox.</summary>
     public GearboxSpec Gearbox { get; init; } = new();
+
+    /// <summary>Which axle the engine drives.</summary>
     public DriveLayout Drive { get; init; } = DriveLayout.FrontWheelDrive;
 
     /// <summary>Share of drive torque sent to the front axle of an all-wheel-drive car.</summary>
@@ -52,6 +63,7 @@ public sealed record CarSpec
     /// <summary>Brake torque of one front wheel at full pedal; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>
     public float BrakeTorque { get; init; } = 2600f;
 
+    /// <summary>A rear wheel's brake torque as a share of a front one's.</summary>
     public float RearBrakeShare { get; init; } = 0.6f;
 
     /// <summary>Brake torque of one rear wheel with the handbrake pulled.</summary>
@@ -60,6 +72,7 @@ public sealed record CarSpec
     /// <summary>Steering lock of the wheels at standstill, in degrees.</summary>
     public float MaxSteerAngle { get; init; } = 34f;
 
+    /// <summary>Springs, dampers and anti-roll bars.</summary>
     public SuspensionSpec Suspension { get; init; } = new();
 
     /// <summary>Aerodynamic downforce in newtons per (m/s)².</summary>
@@ -68,10 +81,12 @@ public sealed record CarSpec
     /// <summary>Rolling resistance coefficient of the tyres.</summary>
     public float RollingResistance { get; init; } = 0.012f;
 
+    /// <summary>The top speed in m/s.</summary>
     public float TopSpeed => TopSpeedKmh / 3.6f;
 
     // ---- class presets ------------------------------------------------------------------------
 
+    /// <summary>A small city car: light, short, modest power.</summary>
     public static CarSpec CityCar => new()
     {
         Name = "City car",
@@ -95,11 +110,13 @@ public sealed record CarSpec
         Suspension = new SuspensionSpec { Travel = 0.2f, Frequency = 1.5f, DampingRatio = 0.42f, AntiRoll = 0.5f },
     };
 
+    /// <summary>A family saloon.</summary>
     public static CarSpec Saloon => new()
     {
         Name = "Saloon",
     };
 
+    /// <summary>A sports car: lower, stiffer and more powerful, rear-driven, with some downforce.</summary>
     public static CarSpec SportsCar => new()
     {
         Name = "Sports car",
@@ -124,6 +141,7 @@ public sealed record CarSpec
         Downforce = 0.35f,
     };
 
+    /// <summary>A sport-utility vehicle: tall and heavy, with all-wheel drive.</summary>
     public static CarSpec Suv => new()
     {
         Name = "SUV",
@@ -148,6 +166,7 @@ public sealed record CarSpec
         Suspension = new SuspensionSpec { Travel = 0.28f, Frequency = 1.4f, DampingRatio = 0.42f, AntiRoll = 0.9f },
     };
 
+    /// <summary>A supercar: low and very powerful, with all-wheel drive and downforce.</summary>
     public static CarSpec Supercar => new()
     {
         Name = "Supercar",

@@ -6,6 +6,7 @@ public readonly record struct TorquePoint(float Rpm, float TorqueNm);
 /// <summary>The engine: a full-throttle torque curve between idle and the rev limit.</summary>
 public sealed record EngineSpec
 {
+    /// <summary>The engine's speed at idle, in revolutions per minute.</summary>
     public float IdleRpm { get; init; } = 850f;
 
     /// <summary>The rev limiter cuts fuel above this.</summary>
@@ -17,6 +18,7 @@ public sealed record EngineSpec
     /// <summary>Drag torque of a closed throttle at the rev limit, as a fraction of peak torque.</summary>
     public float EngineBraking { get; init; } = 0.3f;
 
+    /// <summary>The highest torque on the curve, in newton metres.</summary>
     public float PeakTorqueNm => TorqueCurve.Count == 0 ? 0f : TorqueCurve.Max(p => p.TorqueNm);
 
     /// <summary>The highest power on the curve, in kilowatts.</summary>
