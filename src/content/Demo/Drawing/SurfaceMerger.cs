@@ -18,10 +18,10 @@ public static class SurfaceMerger
 {
     /// <summary>
     /// The longest edge of a cell in metres. A draw call costs about as much as thousands of triangles on a software
-    /// renderer, so cells are large: the largest demo building is two cells and draws in a dozen calls, and near the
-    /// camera a cell still keeps the detail its nearest modules would show.
+    /// renderer, and a seam where two cells show different levels runs straight across a facade, so every building
+    /// the demo's sliders allow is one cell: it draws in a call per look and changes its level all at once.
     /// </summary>
-    public const float DefaultCellSize = 64f;
+    public const float DefaultCellSize = 96f;
 
     public static bool CanMerge(RenderSurface s) =>
         s.Mesh is { TriangleCount: > 0 } && s.SharedMaterial is { Transparent: false, Kind: MaterialKind.Standard } && s.LightmapIndex < 0;
