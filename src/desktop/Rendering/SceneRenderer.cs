@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Curbside.Desktop.Rendering.Batching;
 using Curbside.Desktop.Rendering.Shaders;
@@ -21,15 +22,21 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram smoothing = new("edge smoothing", null, EdgeSmoothingShaderSource.Fragment, instanced: false);
     private readonly SurfaceBatcher batcher = new();
     private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly InstancedDrawer drawer = new();
+    private readonly List<int> transparentOffsets = new();
     private readonly Vector4[] reachPos = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachColor = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachDir = new Vector4[LitShaderSource.MaxPointLights];
     private RenderSettings? frameSettings;
     private Vector3 frameEye;
+    private Matrix4x4 frameMvp;
     private bool frameShadows;
     private Cubemap? reflection;
     private ShadowMap? shadowMap;
+    private int shadowlessFrames;
+
+    /// <summary>Frames drawn without shadows before the shadow map's memory is given back.</summary>
+    private const int ShadowMapKeptFrames = 300;
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
     private Scene? lastScene;
@@ -40,22 +47,33 @@ public sealed class SceneRenderer : IDisposable
 
     public QualityPreset Preset { get; private set; } = QualityPreset.For(4);
     public SurfaceBatcher Batcher => batcher;
+
+    /// <summary>Variants of the lighting shader compiled so far.</summary>
+    public int CompiledVariants => lit.Compiled;
     public GpuResources Resources => gpu;
 
     /// <summary>Triangles submitted in the last frame (main pass).</summary>
     public long Triangles { get; private set; }
     public int DrawCalls { get; private set; }
 
-    public void ApplyQuality(int level)
+    /// <summary>Main-thread time of the last frame's stages.</summary>
+    public RenderTimings Timings { get; private set; }
+
+    public void ApplyQuality(int level) => UsePreset(QualityPreset.For(level));
+
+    /// <summary>Draws with <paramref name="next"/> from the next frame on (a quality level's preset, or one of a benchmark's).</summary>
+    public void UsePreset(QualityPreset next)
     {
-        var next = QualityPreset.For(level);
         if (next == Preset) return;
         Preset = next;
-        if (shadowMap is not null && shadowMap.Size != next.ShadowMapSize)
-        {
-            shadowMap.Dispose();
-            shadowMap = null;
-        }
+        // A preset without shadows keeps the map a while (see Draw), so a passing switch does not rebuild it.
+        if (shadowMap is not null && next.Shadows && shadowMap.Size != next.ShadowMapSize) ReleaseShadowMap();
+    }
+
+    private void ReleaseShadowMap()
+    {
+        shadowMap?.Dispose();
+        shadowMap = null;
     }
 
     /// <summary>Uploads everything the scene's surfaces draw, before its first frame is shown.</summary>
@@ -63,6 +81,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        long start = Stopwatch.GetTimestamp();
+        Timings = default;
         frame++;
         gpu.BeginFrame(frame, scene.Rendering.Surfaces);
         Triangles = 0;
@@ -98,6 +118,8 @@ public sealed class SceneRenderer : IDisposable
 
         lights.Select(scene.Rendering.Lights, eye, frustum, Preset.PointLights);
         bool shadows = Preset.Shadows && lights.Sun is { CastShadows: true };
+        if (shadows) shadowlessFrames = 0;
+        else if (shadowMap is not null && ++shadowlessFrames > ShadowMapKeptFrames) ReleaseShadowMap();
         if (shadows)
         {
             shadowMap ??= ShadowMap.Create(Preset.ShadowMapSize);
@@ -108,7 +130,12 @@ public sealed class SceneRenderer : IDisposable
         batcher.Collect(scene.Rendering.Surfaces, new ViewCull(frustum, eye, MathF.Min(far, Preset.DrawDistance), Preset.LodBias,
             shadows ? new Frustum(shadowMap!.ViewProjection) : null));
 
+        StageInstances(shadows);
+        ShaderProgram.ForgetBound();
+
+        long culled = Stopwatch.GetTimestamp();
         if (shadows) DrawShadowMap();
+        long shadowed = Stopwatch.GetTimestamp();
 
         if (useOffscreen) BeginTextureMode(offscreen);
         var background = camera.Clear == CameraClear.SolidColor || settings.Skybox is null ? camera.BackgroundColor : settings.Skybox.SkyHorizon;
@@ -118,31 +145,38 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(view));
 
-        BeginLighting(settings, eye, shadows);
+        BeginLighting(settings, eye, shadows, ViewMatrices.ToGl(view * projection));
         // The mirrored view turns facing triangles into OpenGL back faces.
         Rlgl.SetCullFace(0);
         // Opaque pixels replace what is behind them: without blending nothing is read back from the picture.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        drawer.BeginPass();
         foreach (var batch in batcher.VisibleOpaque) DrawBatch(batch);
+        drawer.EndPass();
         // The sky after the opaque world, so it only fills the pixels the world left empty.
         if (camera.Clear == CameraClear.Skybox && settings.Skybox is { } skyMaterial)
         {
             sky.Draw(skyMaterial, gpu, lights.SunDirection, lights.SunColor);
+            ShaderProgram.ForgetBound();
             Rlgl.SetCullFace(0);
         }
         Rlgl.EnableColorBlend();
+        drawer.BeginPass();
         DrawTransparent();
+        drawer.EndPass();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
 
         EndMode3D();
+        long world = Stopwatch.GetTimestamp();
         if (useOffscreen)
         {
             EndTextureMode();
             Rlgl.DisableColorBlend();
             if (Preset.SmoothEdges)
             {
+                ShaderProgram.ForgetBound();
                 smoothing.Set(smoothingTexel, new Vector2(1f / w, 1f / h));
                 BeginShaderMode(smoothing.Shader);
             }
@@ -151,11 +185,16 @@ public sealed class SceneRenderer : IDisposable
             if (Preset.SmoothEdges) EndShaderMode();
             Rlgl.EnableColorBlend();
         }
+        long end = Stopwatch.GetTimestamp();
+        Timings = new RenderTimings(Seconds(start, culled), Seconds(culled, shadowed), Seconds(shadowed, world), Seconds(world, end));
     }
 
+    private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;
+
     /// <summary>Takes the frame's lighting; each variant receives it on its first draw of the frame.</summary>
-    private void BeginLighting(RenderSettings settings, Vector3 eye, bool shadows)
+    private void BeginLighting(RenderSettings settings, Vector3 eye, bool shadows, Matrix4x4 viewProjectionGl)
     {
+        frameMvp = viewProjectionGl;
         frameSettings = settings;
         frameEye = eye;
         frameShadows = shadows;
@@ -175,6 +214,7 @@ public sealed class SceneRenderer : IDisposable
         v.Lights = -1;
         var p = v.Program;
         var settings = frameSettings!;
+        p.SetMatrix(p.Mvp, frameMvp);
         p.Set(v.ViewPos, frameEye);
         p.Set(v.Ambient, LitShader.Rgb(settings.AmbientColor));
         p.Set(v.SunDir, lights.SunDirection);
@@ -211,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
 
         var p = v.Program;
         var c = m.Color;
-        p.SetColor(new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
+        p.SetDiffuse(new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
         if (v.Has(LitFeatures.Textured)) p.SetMap(MaterialMapIndex.Albedo, gpu.Texture(m.Texture!));
         p.Set(v.Tiling, m.Tiling);
         p.Set(v.Emission, LitShader.Rgb(m.Emission));
@@ -275,19 +315,36 @@ public sealed class SceneRenderer : IDisposable
     {
         if (plain.Count > 0)
         {
-            foreach (var part in mesh.Parts) DrawMeshInstanced(part, program.Material, plain.Items, plain.Count);
+            drawer.Draw(mesh, program, plain.Offset, plain.Count);
             Triangles += (long)mesh.Triangles * plain.Count;
             DrawCalls += mesh.Parts.Length;
         }
         if (mirrored.Count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
-            foreach (var part in mesh.Parts) DrawMeshInstanced(part, program.Material, mirrored.Items, mirrored.Count);
+            drawer.Draw(mesh, program, mirrored.Offset, mirrored.Count);
             Rlgl.SetCullFace(0);
             Triangles += (long)mesh.Triangles * mirrored.Count;
             DrawCalls += mesh.Parts.Length;
         }
+    }
+
+    /// <summary>Puts every instance matrix this frame draws into the drawer's buffer, in one upload.</summary>
+    private void StageInstances(bool shadows)
+    {
+        drawer.BeginFrame();
+        if (shadows)
+            foreach (var batch in batcher.Batches)
+            {
+                if (batch.ShadowPlain.Count > 0) drawer.Stage(batch.ShadowPlain);
+                if (batch.ShadowMirrored.Count > 0) drawer.Stage(batch.ShadowMirrored);
+            }
+        foreach (var batch in batcher.VisibleOpaque)
+            foreach (var list in batch.Visible)
+                if (list.Count > 0) drawer.Stage(list);
+        transparentOffsets.Clear();
+        foreach (var (e, _) in batcher.Transparent) transparentOffsets.Add(drawer.Stage(e.World));
+        drawer.Upload();
     }
 
     private void DrawTransparent()
@@ -295,15 +352,15 @@ public sealed class SceneRenderer : IDisposable
         var list = batcher.Transparent;
         if (list.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var (e, _) in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var e = list[i].Entry;
             var m = e.Material!;
             var v = Prepare(m, e.Bounds, e.LightmapIndex, e.LightmapScaleOffset, e.ReceiveShadows);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(e.Mirrored ? 1 : 0);
-            single[0] = e.Gl;
             var mesh = gpu.Mesh(e.Mesh!);
-            foreach (var part in mesh.Parts) DrawMeshInstanced(part, v.Program.Material, single, 1);
+            drawer.Draw(mesh, v.Program, transparentOffsets[i], 1);
             Triangles += mesh.Triangles;
             DrawCalls += mesh.Parts.Length;
             if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -322,16 +379,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(map.View));
         // Both faces cast: thin walls and open meshes still throw a shadow.
         Rlgl.DisableBackfaceCulling();
+        drawer.BeginPass();
+        depth.SetMatrix(depth.Mvp, ViewMatrices.ToGl(map.ViewProjection));
         foreach (var batch in batcher.Batches)
         {
             if (batch.ShadowPlain.Count == 0 && batch.ShadowMirrored.Count == 0) continue;
             var mesh = gpu.Mesh(batch.Mesh);
-            foreach (var part in mesh.Parts)
-            {
-                if (batch.ShadowPlain.Count > 0) DrawMeshInstanced(part, depth.Material, batch.ShadowPlain.Items, batch.ShadowPlain.Count);
-                if (batch.ShadowMirrored.Count > 0) DrawMeshInstanced(part, depth.Material, batch.ShadowMirrored.Items, batch.ShadowMirrored.Count);
-            }
+            drawer.Draw(mesh, depth, batch.ShadowPlain.Offset, batch.ShadowPlain.Count);
+            drawer.Draw(mesh, depth, batch.ShadowMirrored.Offset, batch.ShadowMirrored.Count);
         }
+        drawer.EndPass();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
@@ -354,6 +411,7 @@ public sealed class SceneRenderer : IDisposable
         if (hasOffscreen) UnloadRenderTexture(offscreen);
         shadowMap?.Dispose();
         sky.Dispose();
+        drawer.Dispose();
         smoothing.Dispose();
         depth.Dispose();
         lit.Dispose();

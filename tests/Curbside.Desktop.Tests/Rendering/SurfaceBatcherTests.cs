@@ -44,8 +44,8 @@ public sealed class SurfaceBatcherTests
         Assert.Equal(6, BatchOf(Red).Members);
         Assert.Equal(5, BatchOf(Red).VisibleCount);
         Assert.Equal(1, BatchOf(Blue).VisibleCount);
-        // Instance matrices are in the layout the GPU reads: translation in the last column.
-        Assert.Equal(10f, BatchOf(Blue).VisibleAt(0, false).Items[0].M34);
+        // Instance matrices are the world matrices, which the shader reads column by column: translation in the last row.
+        Assert.Equal(10f, BatchOf(Blue).VisibleAt(0, false).Items[0].M43);
     }
 
     [Fact]

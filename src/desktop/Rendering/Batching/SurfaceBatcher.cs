@@ -86,12 +86,12 @@ public sealed class SurfaceBatcher
                 {
                     if (batch.VisibleCount == 0) opaque.Add(batch);
                     float nearest = Vector3.Distance(view.Eye, Vector3.Clamp(view.Eye, e.Bounds.Min, e.Bounds.Max));
-                    batch.AddVisible(e.Gl, e.Bounds, nearest, level, e.Mirrored);
+                    batch.AddVisible(e.World, e.Bounds, nearest, level, e.Mirrored);
                 }
             }
             if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
                 && shadow.Intersects(e.Bounds))
-                (e.Mirrored ? batch.ShadowMirrored : batch.ShadowPlain).Add(e.Gl);
+                (e.Mirrored ? batch.ShadowMirrored : batch.ShadowPlain).Add(e.World);
         }
         if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         if (opaque.Count > 1)
@@ -135,7 +135,6 @@ public sealed class SurfaceBatcher
         if (e.HasPose && world.Equals(e.World)) return;
         e.HasPose = true;
         e.World = world;
-        e.Gl = ViewMatrices.ToGl(world);
         e.Bounds = mesh.Bounds.Transform(world);
         e.Center = e.Bounds.Center;
         e.Radius = e.Bounds.Extents.Length();

@@ -18,7 +18,6 @@ public sealed class SurfaceEntry
 
     public bool HasPose;
     public Matrix4x4 World;
-    public Matrix4x4 Gl;
     public Bounds Bounds;
     public Vector3 Center;
     public float Radius;

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Curbside.Desktop.Cli;
+using Curbside.Desktop.Hosting;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Curbside.Bench.Route;
+
+/// <summary>
+/// The frame rate of real play: the game started at each stored quality, the garage, DRIVE and the fixed route
+/// through the town into the parking lot, by day and at night, uncapped at 1280 × 720. The four qualities run side
+/// by side, one frame of each in turn, so that a busy machine slows them alike. Prints the mean frame rate and the
+/// 1 % low of each quality beside the empty frame of the same window and the route's views drawn from pre-merged
+/// meshes, and where a town frame goes. Options: <c>--quality=1,2</c>, <c>--time=day|night</c>,
+/// <c>--pictures=DIR</c> (a picture of each run every 300 frames).
+/// </summary>
+public sealed class RouteBench : IBenchmark
+{
+    /// <summary>Views of each run held still and taken apart (every so many frames of the drive).</summary>
+    private const int BreakdownEvery = 200;
+
+    private static readonly string[] QualityNames = ["", "Low", "Medium", "High", "Ultra"];
+
+    public string Name => "route";
+    public bool NeedsWindow => true;
+
+    private sealed record Drive(int Quality, bool Night)
+    {
+        public FrameLog Log { get; } = new();
+        public ViewBreakdown Breakdown { get; } = new();
+        public int? Arrival;
+        public float WorstOffset;
+        public int NewVariants, NewMeshes;
+    }
+
+    public bool Run(TextWriter output)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            output.WriteLine($"   no window: {problem}");
+            return false;
+        }
+        string? pictures = Options.Value("--pictures");
+        if (pictures is not null) Directory.CreateDirectory(pictures);
+        using var window = GameWindow.Open(new WindowSize(RouteSession.Width, RouteSession.Height), fullscreen: false, antiAlias: false);
+        SetTargetFPS(0);
+        using var fonts = new FontLibrary();
+        using var mergedRenderer = new SceneRenderer();
+
+        var qualities = Options.Qualities();
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? t : $"unset (llvmpipe takes one a processor: {Environment.ProcessorCount})";
+        output.WriteLine($"   route: the garage for {RoutePlan.GarageFrames} frames, DRIVE, {RoutePlan.DriveFrames} frames up the avenue, round the park block and into the parking lot");
+        output.WriteLine($"   {RouteSession.Width}x{RouteSession.Height}, uncapped, game frames of 1/60 s; qualities {string.Join(", ", qualities.Select(q => QualityNames[q]))} side by side, a frame of each in turn; LP_NUM_THREADS {threads}");
+
+        if (Options.Value("--hold") is { } hold)
+        {
+            // For a profiler: one quality's route up to a frame, then that view drawn over and over.
+            using var held = new RouteSession(qualities[0], Options.Times()[0], fonts);
+            while (held.Frame < int.Parse(hold)) held.Step();
+            if (pictures is not null)
+            {
+                BeginDrawing();
+                held.Renderer.Draw(held.Scene, RouteSession.Width, RouteSession.Height);
+                held.Painter.Paint(held.Scene, RouteSession.Width, RouteSession.Height);
+                Screenshot.Capture(Path.Combine(pictures, $"held-{hold}.png"));
+                EndDrawing();
+            }
+            if (Options.Value("--batches") is not null)
+                foreach (var b in held.Renderer.Batcher.VisibleOpaque)
+                    for (int level = 0; level < b.Levels.Length; level++)
+                        foreach (bool m in new[] { false, true })
+                            if (b.VisibleAt(level, m).Count > 0)
+                                output.WriteLine($"      {b.Levels[level].Name,-40} {b.Material.Name,-24} lod {level} {(m ? "mirrored" : "")} x{b.VisibleAt(level, m).Count} {b.Levels[level].TriangleCount} tris {b.Levels[level].VertexCount} verts");
+            var breakdown = new ViewBreakdown();
+            for (int k = 0; k < 5; k++) breakdown.Measure(held, mergedRenderer);
+            output.WriteLine($"   frame {hold} held, {QualityNames[qualities[0]]}: {breakdown.DrawCalls:F0} draw calls ({breakdown.PreMergedCalls:F0} pre-merged, {breakdown.PerListCalls} per list), {breakdown.Instances} instances, {breakdown.Triangles:N0} triangles");
+            foreach (var way in Enum.GetValues<ViewBreakdown.Way>())
+                output.WriteLine($"   {way,-10} {Ms(breakdown.Mean(way)),7} ms wall, processor {Ms(breakdown.MainThread(way)),6} ms main thread, {Ms(breakdown.AllThreads(way)),6} ms all threads");
+            return true;
+        }
+
+        var runs = new List<Drive>();
+        var empty = new FrameLog();
+        foreach (bool night in Options.Times())
+        {
+            var sessions = new List<(Drive Run, RouteSession Session)>();
+            try
+            {
+                foreach (int q in qualities)
+                {
+                    var run = new Drive(q, night);
+                    runs.Add(run);
+                    sessions.Add((run, new RouteSession(q, night, fonts)));
+                }
+                GC.Collect();
+                while (!sessions[0].Session.Finished)
+                {
+                    foreach (var (run, session) in sessions) Play(run, session, pictures);
+                    empty.Add(new FrameSample(EmptyFrame(), 0, 0, 0, 0, 0, 0, 0, 0, 0));
+                    int driven = sessions[0].Session.Frame - RoutePlan.GarageFrames;
+                    if (driven > 0 && driven % BreakdownEvery == 0 || sessions[0].Session.Frame == RoutePlan.GarageFrames - 10)
+                        foreach (var (run, session) in sessions) run.Breakdown.Measure(session, mergedRenderer);
+                }
+            }
+            finally
+            {
+                foreach (var (_, session) in sessions) session.Dispose();
+            }
+        }
+
+        Report(output, runs, empty);
+        return true;
+    }
+
+    private static void Play(Drive run, RouteSession session, string? pictures)
+    {
+        int variants = session.Renderer.CompiledVariants, meshes = session.Renderer.Resources.MeshCount;
+        var f = session.Step();
+        // The first second is the game starting up; the rest is play.
+        if (session.Frame <= 60) return;
+        run.Log.Add(f);
+        if (session.Frame > RoutePlan.GarageFrames + 1)
+        {
+            run.NewVariants += Math.Max(0, session.Renderer.CompiledVariants - variants);
+            run.NewMeshes += Math.Max(0, session.Renderer.Resources.MeshCount - meshes);
+        }
+        run.Arrival = session.Arrival;
+        run.WorstOffset = session.Pilot.WorstOffset;
+        if (pictures is not null && session.Frame % 300 == 0)
+            Screenshot.Capture(Path.Combine(pictures, $"route-{QualityNames[run.Quality].ToLowerInvariant()}-{(run.Night ? "night" : "day")}-{session.Frame}.png"));
+    }
+
+    private static double EmptyFrame()
+    {
+        long start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        EndDrawing();
+        return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+    }
+
+    private static void Report(TextWriter output, List<Drive> runs, FrameLog empty)
+    {
+        output.WriteLine($"   empty frame (clear and present): {empty.MeanFps:F0} fps ({1000 / empty.MeanFps:F2} ms)");
+        output.WriteLine($"   {"quality",-10} {"mean fps",9} {"1% low",8}   {"by day",-15} {"at night",-15} {"pre-merged",10}   target");
+        var byQuality = runs.GroupBy(r => r.Quality).OrderBy(g => g.Key).ToList();
+        double Mean(int q) => Merge(byQuality.First(g => g.Key == q)).MeanFps;
+        foreach (var g in byQuality)
+        {
+            var all = Merge(g);
+            string Of(bool night) => g.FirstOrDefault(r => r.Night == night) is { } r ? $"{r.Log.MeanFps,5:F1} / {r.Log.OnePercentLowFps,5:F1}" : "";
+            double merged = 1 / g.Average(r => r.Breakdown.Mean(ViewBreakdown.Way.PreMerged));
+            output.WriteLine($"   {g.Key + " " + QualityNames[g.Key],-10} {all.MeanFps,9:F1} {all.OnePercentLowFps,8:F1}   {Of(false),-15} {Of(true),-15} {merged,10:F1}   {Target(g.Key, all, byQuality.Any(x => x.Key == 2) ? Mean(2) : double.NaN)}");
+        }
+
+        output.WriteLine("   where a frame goes, milliseconds (route mean; views held still every " + BreakdownEvery + " frames for the rest):");
+        output.WriteLine($"   {"",-16} {"frame",6} {"engine",7} {"cull",6} {"shadow",7} {"world",6} {"post",6} {"ui",6} {"present",8} {"calls",6} {"triangles",10}");
+        foreach (var r in runs)
+        {
+            var l = r.Log;
+            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} {1000 / l.MeanFps,6:F2} {Ms(l.Mean(f => f.Update)),7} {Ms(l.Mean(f => f.Cull)),6} {Ms(l.Mean(f => f.Shadows)),7} {Ms(l.Mean(f => f.World)),6} {Ms(l.Mean(f => f.Post)),6} {Ms(l.Mean(f => f.Interface)),6} {Ms(l.Mean(f => f.Present)),8} {l.Mean(f => f.DrawCalls),6:F0} {l.Mean(f => f.Triangles),10:N0}");
+        }
+        output.WriteLine("   (engine: physics and game scripts; cull: lights, culling, batching; shadow, world, post: sending those passes, with the rasteriser's");
+        output.WriteLine("    vertex work and binning; ui: painting the interface; present: waiting for the pixels to be shaded and shown)");
+        output.WriteLine($"   {"views held still",-16} {"played",7} {"world",6} {"pixels",7} {"shadow",7} {"post",6} {"ui",6} {"merged",7} {"calls",6} {"merged calls",13}");
+        foreach (var r in runs)
+        {
+            var b = r.Breakdown;
+            double world = b.Mean(ViewBreakdown.Way.World), emptyView = b.Mean(ViewBreakdown.Way.Empty);
+            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} {Ms(b.Mean(ViewBreakdown.Way.Played)),7} {Ms(world),6} " +
+                $"{Ms(world - b.Mean(ViewBreakdown.Way.FewPixels)),7} {Ms(world - b.Mean(ViewBreakdown.Way.NoShadows)),7} {Ms(world - b.Mean(ViewBreakdown.Way.NoPost)),6} " +
+                $"{Ms(b.Mean(ViewBreakdown.Way.Interface) - emptyView),6} {Ms(b.Mean(ViewBreakdown.Way.PreMerged)),7} {b.DrawCalls,6:F0} {b.PreMergedCalls,13:F0}");
+        }
+        output.WriteLine("   (played: world and interface; world: the world alone; pixels: what a sixteenth of the pixels saves (fill and shading);");
+        output.WriteLine("    shadow, post: what leaving out that pass saves; ui: the interface over an empty frame; merged: the world from pre-merged meshes)");
+        foreach (var r in runs)
+            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} drive: {(r.Arrival is { } a ? $"in the lot at frame {a}" : "did not reach the lot")}, at most {r.WorstOffset:F1} m off the line; " +
+                $"{r.Log.Frames.Count(f => f.Total > 1 / 30.0)} frames over 33 ms; {r.NewVariants} shaders compiled and {r.NewMeshes} meshes uploaded while driving");
+    }
+
+    private static FrameLog Merge(IEnumerable<Drive> runs)
+    {
+        var all = new FrameLog();
+        foreach (var r in runs) all.AddRange(r.Log);
+        return all;
+    }
+
+    private static string Target(int quality, FrameLog log, double medium) => quality switch
+    {
+        1 => double.IsNaN(medium) ? "at least 1.5 x Medium" : $"at least 1.5 x Medium: {log.MeanFps / medium:F2} x, {Met(log.MeanFps >= 1.5 * medium)}",
+        2 => $"at least 60 mean and 45 1% low: {Met(log.MeanFps >= 60 && log.OnePercentLowFps >= 45)}",
+        3 => $"at least 45: {Met(log.MeanFps >= 45)}",
+        4 => $"at least 30: {Met(log.MeanFps >= 30)}",
+        _ => "",
+    };
+
+    private static string Met(bool met) => met ? "met" : "NOT MET";
+
+    private static string Ms(double seconds) => double.IsNaN(seconds) ? "-" : $"{seconds * 1000:F2}";
+}
