@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
     private readonly InstancedDrawer drawer = new();
     private readonly List<int> transparentOffsets = new();
+    private int warmKey, warmInstance;
     private readonly Vector4[] reachPos = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachColor = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachDir = new Vector4[LitShaderSource.MaxPointLights];
@@ -131,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
             shadows ? new Frustum(shadowMap!.ViewProjection) : null));
 
         StageInstances(shadows);
+        warmKey = HashCode.Combine(shadows, settings.CustomReflection ?? settings.Skybox?.SkyCubemap, settings.Fog, settings.Lightmaps, useOffscreen);
         ShaderProgram.ForgetBound();
 
         long culled = Stopwatch.GetTimestamp();
@@ -152,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         drawer.BeginPass();
+        WarmUp(transparent: false);
         foreach (var batch in batcher.VisibleOpaque) DrawBatch(batch);
         drawer.EndPass();
         // The sky after the opaque world, so it only fills the pixels the world left empty.
@@ -163,6 +166,9 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableColorBlend();
         drawer.BeginPass();
+        Rlgl.DisableDepthMask();
+        WarmUp(transparent: true);
+        Rlgl.EnableDepthMask();
         DrawTransparent();
         drawer.EndPass();
         Rlgl.SetCullFace(1);
@@ -236,14 +242,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The variant for <paramref name="m"/> with the lights that reach <paramref name="box"/>, those lights uploaded.</summary>
     private LitProgram Prepare(MaterialAsset m, in Bounds box, int lightmapIndex, Vector4 lightmapST, bool receiveShadows)
     {
-        int reaching = LightsReaching(box, out int points, out int spots);
-        int count = points + spots;
+        int reaching = LightsReaching(box, out int count);
         var maps = frameSettings!.Lightmaps;
         bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
-        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, points, spots, reflection is not null, frameSettings.Fog));
-        if (count > 0 && v.Lights != reaching)
+        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, reflection is not null, frameSettings.Fog));
+        if (v.Lights != reaching && v.LightCount >= 0)
         {
             v.Lights = reaching;
+            v.Program.Set(v.LightCount, count);
             v.Program.Set(v.PointPos, reachPos, count);
             v.Program.Set(v.PointColor, reachColor, count);
             v.Program.Set(v.PointDir, reachDir, count);
@@ -266,35 +272,50 @@ public sealed class SceneRenderer : IDisposable
         return v;
     }
 
-    /// <summary>
-    /// Gathers the chosen lights that reach <paramref name="box"/> (fewer lights, cheaper pixels), point lights first,
-    /// then spot lights; a bit per light.
-    /// </summary>
-    private int LightsReaching(in Bounds box, out int points, out int spots)
+    /// <summary>Gathers the chosen lights that reach <paramref name="box"/> (fewer lights, cheaper pixels); a bit per light.</summary>
+    private int LightsReaching(in Bounds box, out int count)
     {
-        int mask = 0, n = 0;
-        points = 0;
-        for (int pass = 0; pass < 2; pass++)
+        int mask = 0;
+        count = 0;
+        for (int i = 0; i < lights.Count; i++)
         {
-            bool spot = pass == 1;
-            for (int i = 0; i < lights.Count; i++)
-            {
-                if (lights.IsSpot(i) != spot) continue;
-                var p = lights.Positions[i];
-                var center = new Vector3(p.X, p.Y, p.Z);
-                var nearest = Vector3.Clamp(center, box.Min, box.Max);
-                if (Vector3.DistanceSquared(nearest, center) > p.W * p.W) continue;
-                mask |= 1 << i;
-                reachPos[n] = p;
-                reachColor[n] = lights.Colors[i];
-                reachDir[n] = lights.Directions[i];
-                n++;
-            }
-            if (!spot) points = n;
+            var p = lights.Positions[i];
+            var center = new Vector3(p.X, p.Y, p.Z);
+            var nearest = Vector3.Clamp(center, box.Min, box.Max);
+            if (Vector3.DistanceSquared(nearest, center) > p.W * p.W) continue;
+            mask |= 1 << i;
+            reachPos[count] = p;
+            reachColor[count] = lights.Colors[i];
+            reachDir[count] = lights.Directions[i];
+            count++;
         }
-        spots = n - points;
         return mask;
     }
+
+    /// <summary>
+    /// Readies every batch of the scene for the frame's lighting before it comes into view: its meshes go to the GPU
+    /// and its shader variant is compiled and run once on a triangle of no size, in the pass's own state, so that the
+    /// driver's first-use work lands on the scene's first frame (or a change of quality or time of day) and not in
+    /// the middle of a drive.
+    /// </summary>
+    private void WarmUp(bool transparent)
+    {
+        GpuMesh? nothing = null;
+        foreach (var batch in batcher.Batches)
+        {
+            if (batch.WarmKey == warmKey || batch.Material.Transparent != transparent) continue;
+            batch.WarmKey = warmKey;
+            foreach (var level in batch.Levels) gpu.Mesh(level);
+            var v = Prepare(batch.Material, NowhereBox, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
+            drawer.Draw(nothing ??= gpu.Mesh(EmptyTriangle), v.Program, warmInstance, 1);
+        }
+    }
+
+    private static readonly Bounds NowhereBox = new(new Vector3(-1e9f), new Vector3(-1e9f));
+
+    /// <summary>One triangle with all three corners at one point: it runs a shader's setup and draws no pixel.</summary>
+    private static readonly Platform.Mesh EmptyTriangle = new("warm-up", new Vector3[3], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        new Vector2[3], [0, 1, 2], uv2: new Vector2[3]);
 
     private void DrawBatch(Batch batch)
     {
@@ -342,6 +363,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in batcher.VisibleOpaque)
             foreach (var list in batch.Visible)
                 if (list.Count > 0) drawer.Stage(list);
+        warmInstance = drawer.Stage(Matrix4x4.Identity);
         transparentOffsets.Clear();
         foreach (var (e, _) in batcher.Transparent) transparentOffsets.Add(drawer.Stage(e.World));
         drawer.Upload();

@@ -50,6 +50,9 @@ public sealed class Batch
     public bool Ground { get; internal set; }
 
     public int Members { get; internal set; }
+
+    /// <summary>The frame state (lighting, target) this batch's shader and meshes were last readied for.</summary>
+    public int WarmKey { get; set; }
     internal int ListIndex = -1;
 
     public InstanceList VisibleAt(int level, bool mirrored) => Visible[level * 2 + (mirrored ? 1 : 0)];

@@ -6,9 +6,10 @@ namespace Curbside.Desktop.Rendering.Shaders;
 /// The lighting shader of every lit and unlit surface: sun with shadows, ambient, up to
 /// <see cref="MaxPointLights"/> point and spot lights, baked light maps, reflections, emission and fog.
 /// Instanced: each instance brings its model matrix. Each feature is compiled in only where a batch uses it
-/// (see <see cref="LitVariant"/>): a software rasteriser runs both sides of every branch for every pixel,
-/// so work switched off by a uniform would still be paid for. The lights are added one by one in unrolled
-/// code, point lights first, then spot lights, each at a fixed index of the light arrays.
+/// (see <see cref="LitVariant"/>): a software rasteriser runs both sides of every branch that differs from
+/// pixel to pixel, so work switched off per pixel would still be paid for. The lights are the exception: a loop
+/// over as many as reach the batch (<c>lightCount</c>, the same for every pixel of a draw, so it costs only the
+/// lights it runs), which keeps the number of variants small enough to compile them all before they are needed.
 /// </summary>
 public static class LitShaderSource
 {
@@ -27,14 +28,6 @@ public static class LitShaderSource
         var text = new StringBuilder();
         foreach (var (flag, name) in Names)
             if ((features & flag) != 0) text.Append("#define ").Append(name).Append('\n');
-        int lights = Math.Min(variant.PointLights + variant.SpotLights, MaxPointLights);
-        if (lights > 0)
-        {
-            text.Append("#define EACH_LIGHT");
-            for (int i = 0; i < lights; i++)
-                text.Append(" addLight(").Append(i).Append(i < variant.PointLights ? ", false" : ", true").Append(", n, v, shininess, specScale, diffuse, specular);");
-            text.Append('\n');
-        }
         // Position and normal travel to the pixels only where something reads them.
         if ((features & LitFeatures.Unlit) == 0) text.Append("#define LIT\n");
         if ((features & (LitFeatures.Unlit | LitFeatures.Fog)) != LitFeatures.Unlit) text.Append("#define NEEDS_POSITION\n");
@@ -155,6 +148,7 @@ public static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDir;             // direction the sunlight travels
         uniform vec3 sunColor;
+        uniform int lightCount;          // point and spot lights that reach this draw
         uniform vec4 pointPos[8];        // xyz, range
         uniform vec4 pointColor[8];      // rgb × intensity, cosine of the spot's half angle (-2 for a point light)
         uniform vec4 pointDir[8];        // spot direction
@@ -178,21 +172,18 @@ public static class LitShaderSource
         }
         #endif
 
-        #ifdef EACH_LIGHT
-        void addLight(int i, bool spot, vec3 n, vec3 v, float shininess, float specScale, inout vec3 diffuse, inout vec3 specular)
+        #ifdef LIT
+        // Out of range the falloff is 0, so no per-pixel test is needed.
+        void addLight(int i, vec3 n, vec3 v, float shininess, float specScale, inout vec3 diffuse, inout vec3 specular)
         {
             vec3 toLight = pointPos[i].xyz - fragPosition;
-            float d = length(toLight);
+            float d2 = dot(toLight, toLight);
             float range = pointPos[i].w;
-            if (d >= range) return;
-            vec3 pl = toLight / max(d, 1e-4);
-            float k = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
+            float k = clamp(1.0 - d2 / (range * range), 0.0, 1.0);
             float att = k * k;
-            if (spot)
-            {
-                float c = dot(-pl, pointDir[i].xyz);
-                att *= smoothstep(pointColor[i].w, mix(pointColor[i].w, 1.0, 0.2), c);
-            }
+            vec3 pl = toLight * inversesqrt(max(d2, 1e-8));
+            float cone = pointColor[i].w;
+            if (cone > -1.5) att *= smoothstep(cone, mix(cone, 1.0, 0.2), dot(-pl, pointDir[i].xyz));
             float pnl = max(dot(n, pl), 0.0);
             vec3 ph = normalize(pl + v);
             diffuse += pointColor[i].rgb * pnl * att;
@@ -244,9 +235,7 @@ public static class LitShaderSource
                 diffuse += sunColor * nl * shadow;
                 specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specScale * shadow * nl;
             }
-        #ifdef EACH_LIGHT
-            EACH_LIGHT
-        #endif
+            for (int i = 0; i < lightCount; i++) addLight(i, n, v, shininess, specScale, diffuse, specular);
         #ifdef LIGHTMAP
             diffuse += texture(lightmap, fragLightmapUV).rgb;
         #endif
