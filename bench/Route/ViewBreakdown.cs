@@ -30,9 +30,12 @@ public sealed class ViewBreakdown
     /// <summary>Mean seconds of wall clock a frame drawn this way took.</summary>
     public double Mean(Way way) => Mean(way, t => t.Wall);
 
-    /// <summary>Mean processor seconds of the main thread and of all threads.</summary>
-    public double MainThread(Way way) => Mean(way, t => t.Main);
-    public double AllThreads(Way way) => Mean(way, t => t.All);
+    /// <summary>Least processor seconds of the main thread and of all threads over the repeats (the least disturbed by other work).</summary>
+    public double MainThread(Way way) => Least(way, t => t.Main);
+    public double AllThreads(Way way) => Least(way, t => t.All);
+
+    private double Least(Way way, Func<(double Wall, double Main, double All), double> part) =>
+        times.TryGetValue(way, out var list) && list.Count > 0 ? list.Min(part) : double.NaN;
 
     private double Mean(Way way, Func<(double Wall, double Main, double All), double> part) =>
         times.TryGetValue(way, out var list) && list.Count > 0 ? list.Average(part) : double.NaN;

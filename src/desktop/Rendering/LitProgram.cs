@@ -9,7 +9,7 @@ public sealed class LitProgram : IDisposable
     public readonly LitVariant Variant;
     public readonly ShaderProgram Program;
     public readonly int LightVP, Tiling, LightmapST, Emission, Metallic, Smoothness, SkyZenith, SkyHorizon, SkyGround,
-        ViewPos, Ambient, SunDir, SunColor, ShadowTexel, LightCount, PointPos, PointColor, PointDir, FogParams, FogColor;
+        ViewPos, Ambient, SunDir, SunColor, ShadowTexel, PointPos, PointColor, PointDir, FogParams, FogColor;
 
     /// <summary>The frame whose lighting this variant holds; the renderer uploads it on the variant's first draw of a frame.</summary>
     internal int Frame = -1;
@@ -31,7 +31,6 @@ public sealed class LitProgram : IDisposable
         SkyZenith = p.Location("skyZenith"); SkyHorizon = p.Location("skyHorizon"); SkyGround = p.Location("skyGround");
         ViewPos = p.Location("viewPos"); Ambient = p.Location("ambient"); SunDir = p.Location("sunDir");
         SunColor = p.Location("sunColor"); ShadowTexel = p.Location("shadowTexel");
-        LightCount = p.Location("lightCount");
         PointPos = p.Location("pointPos"); PointColor = p.Location("pointColor"); PointDir = p.Location("pointDir");
         FogParams = p.Location("fogParams"); FogColor = p.Location("fogColor");
     }

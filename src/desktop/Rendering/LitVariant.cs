@@ -2,8 +2,8 @@ using Curbside.Platform;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>One compiled variant of the lighting shader: the features it has (the lights are a uniform count).</summary>
-public readonly record struct LitVariant(LitFeatures Features)
+/// <summary>One compiled variant of the lighting shader: its features and how many light slots it adds up.</summary>
+public readonly record struct LitVariant(LitFeatures Features, int LightSlots = 0)
 {
     private const LitFeatures LightingOnly = LitFeatures.Shadows | LitFeatures.Lightmap | LitFeatures.CubeReflection
         | LitFeatures.SkyReflection | LitFeatures.DoubleSided;
@@ -12,11 +12,11 @@ public readonly record struct LitVariant(LitFeatures Features)
 
     /// <summary>
     /// The variant a draw of <paramref name="material"/> needs: <paramref name="shadows"/> when the frame has a shadow
-    /// map and the surface receives it, <paramref name="baked"/> when its light map is in the scene's set,
-    /// <paramref name="cubemap"/> when the scene has a reflection cubemap (otherwise reflective materials reflect
-    /// the sky's colours).
+    /// map and the surface receives it, <paramref name="baked"/> when its light map is in the scene's set, slots for
+    /// the <paramref name="lights"/> point and spot lights that reach it, <paramref name="cubemap"/> when the scene has
+    /// a reflection cubemap (otherwise reflective materials reflect the sky's colours).
     /// </summary>
-    public static LitVariant For(MaterialAsset material, bool shadows, bool baked, bool cubemap, bool fog)
+    public static LitVariant For(MaterialAsset material, bool shadows, bool baked, int lights, bool cubemap, bool fog)
     {
         var f = LitFeatures.None;
         if (material.Kind != MaterialKind.Standard) f |= LitFeatures.Unlit;
@@ -27,7 +27,7 @@ public readonly record struct LitVariant(LitFeatures Features)
         if (material.DoubleSided) f |= LitFeatures.DoubleSided;
         if (fog) f |= LitFeatures.Fog;
         if (material.Transparent) f |= LitFeatures.Transparent;
-        return new LitVariant(f).Normalized();
+        return new LitVariant(f, Shaders.LitShaderSource.SlotsFor(lights)).Normalized();
     }
 
     /// <summary>Drops what an unlit variant never reads and keeps one kind of reflection, so equal shaders share one key.</summary>
@@ -36,8 +36,8 @@ public readonly record struct LitVariant(LitFeatures Features)
         var f = Features;
         if ((f & LitFeatures.Unlit) != 0) return new LitVariant(f & ~LightingOnly);
         if ((f & LitFeatures.CubeReflection) != 0) f &= ~LitFeatures.SkyReflection;
-        return new LitVariant(f);
+        return new LitVariant(f, Shaders.LitShaderSource.SlotsFor(LightSlots));
     }
 
-    public override string ToString() => Features.ToString();
+    public override string ToString() => LightSlots == 0 ? Features.ToString() : $"{Features}, {LightSlots} light slots";
 }

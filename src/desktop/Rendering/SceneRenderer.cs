@@ -245,11 +245,19 @@ public sealed class SceneRenderer : IDisposable
         int reaching = LightsReaching(box, out int count);
         var maps = frameSettings!.Lightmaps;
         bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
-        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, reflection is not null, frameSettings.Fog));
-        if (v.Lights != reaching && v.LightCount >= 0)
+        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, count, reflection is not null, frameSettings.Fog));
+        int slots = v.Variant.LightSlots;
+        if (slots > 0 && v.Lights != reaching)
         {
             v.Lights = reaching;
-            v.Program.Set(v.LightCount, count);
+            // Slots no light fills stay dark (no colour, out of reach).
+            for (int i = count; i < slots; i++)
+            {
+                reachPos[i] = new Vector4(0, -1e6f, 0, 1);
+                reachColor[i] = new Vector4(0, 0, 0, -2);
+                reachDir[i] = Vector4.Zero;
+            }
+            count = slots;
             v.Program.Set(v.PointPos, reachPos, count);
             v.Program.Set(v.PointColor, reachColor, count);
             v.Program.Set(v.PointDir, reachDir, count);

@@ -18,10 +18,12 @@ public sealed class LitShaderWindowTests(WindowSession window)
         {
             yield return new LitVariant(f);
             yield return new LitVariant(f | LitFeatures.Unlit);
+            yield return new LitVariant(f, 1);
         }
         var everything = all.Aggregate(LitFeatures.None, (a, f) => a | f) & ~LitFeatures.Unlit;
-        yield return new LitVariant(everything);
-        yield return new LitVariant(everything & ~LitFeatures.CubeReflection);
+        yield return new LitVariant(everything, 8);
+        yield return new LitVariant(everything & ~LitFeatures.CubeReflection, 4);
+        yield return new LitVariant(LitFeatures.Textured | LitFeatures.Fog, 2);
         yield return new LitVariant(LitFeatures.Unlit | LitFeatures.Textured | LitFeatures.Fog | LitFeatures.Transparent);
     }
 

@@ -7,13 +7,16 @@ namespace Curbside.Desktop.Rendering.Shaders;
 /// <see cref="MaxPointLights"/> point and spot lights, baked light maps, reflections, emission and fog.
 /// Instanced: each instance brings its model matrix. Each feature is compiled in only where a batch uses it
 /// (see <see cref="LitVariant"/>): a software rasteriser runs both sides of every branch that differs from
-/// pixel to pixel, so work switched off per pixel would still be paid for. The lights are the exception: a loop
-/// over as many as reach the batch (<c>lightCount</c>, the same for every pixel of a draw, so it costs only the
-/// lights it runs), which keeps the number of variants small enough to compile them all before they are needed.
+/// pixel to pixel, so work switched off per pixel would still be paid for. The lights are added in unrolled code,
+/// one slot each (a loop over a uniform count costs the rasteriser several times the whole shader); a variant has
+/// 1, 2, 4 or 8 slots, and slots no light fills are dark, so that few variants serve every count.
 /// </summary>
 public static class LitShaderSource
 {
     public const int MaxPointLights = 8;
+
+    /// <summary>The light slots a variant may have: the fewest that hold <paramref name="lights"/> lights.</summary>
+    public static int SlotsFor(int lights) => lights <= 0 ? 0 : lights <= 1 ? 1 : lights <= 2 ? 2 : lights <= 4 ? 4 : MaxPointLights;
 
     /// <summary>The vertex and fragment source of one variant.</summary>
     public static (string Vertex, string Fragment) For(LitVariant variant)
@@ -31,6 +34,12 @@ public static class LitShaderSource
         // Position and normal travel to the pixels only where something reads them.
         if ((features & LitFeatures.Unlit) == 0) text.Append("#define LIT\n");
         if ((features & (LitFeatures.Unlit | LitFeatures.Fog)) != LitFeatures.Unlit) text.Append("#define NEEDS_POSITION\n");
+        if (variant.LightSlots > 0)
+        {
+            text.Append("#define EACH_LIGHT");
+            for (int i = 0; i < variant.LightSlots; i++) text.Append(" addLight(").Append(i).Append(", n, v, shininess, specScale, diffuse, specular);");
+            text.Append('\n');
+        }
         return text.ToString();
     }
 
@@ -148,7 +157,6 @@ public static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDir;             // direction the sunlight travels
         uniform vec3 sunColor;
-        uniform int lightCount;          // point and spot lights that reach this draw
         uniform vec4 pointPos[8];        // xyz, range
         uniform vec4 pointColor[8];      // rgb × intensity, cosine of the spot's half angle (-2 for a point light)
         uniform vec4 pointDir[8];        // spot direction
@@ -172,8 +180,8 @@ public static class LitShaderSource
         }
         #endif
 
-        #ifdef LIT
-        // Out of range the falloff is 0, so no per-pixel test is needed.
+        #ifdef EACH_LIGHT
+        // Out of range the falloff is 0, so no per-pixel test is needed; a spot's cone is the same for every pixel.
         void addLight(int i, vec3 n, vec3 v, float shininess, float specScale, inout vec3 diffuse, inout vec3 specular)
         {
             vec3 toLight = pointPos[i].xyz - fragPosition;
@@ -235,7 +243,9 @@ public static class LitShaderSource
                 diffuse += sunColor * nl * shadow;
                 specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specScale * shadow * nl;
             }
-            for (int i = 0; i < lightCount; i++) addLight(i, n, v, shininess, specScale, diffuse, specular);
+        #ifdef EACH_LIGHT
+            EACH_LIGHT
+        #endif
         #ifdef LIGHTMAP
             diffuse += texture(lightmap, fragLightmapUV).rgb;
         #endif
