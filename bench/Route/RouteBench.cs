@@ -73,7 +73,6 @@ public sealed class RouteBench : IBenchmark
                         foreach (bool m in new[] { false, true })
                             if (b.VisibleAt(level, m).Count > 0)
                                 output.WriteLine($"      {b.Levels[level].Name,-40} {b.Material.Name,-24} lod {level} {(m ? "mirrored" : "")} x{b.VisibleAt(level, m).Count} {b.Levels[level].TriangleCount} tris {b.Levels[level].VertexCount} verts");
-            if (Options.Value("--probe") is not null) { DrawCostProbe.Run(output, held.Renderer, held.Scene); return true; }
             var breakdown = new ViewBreakdown();
             for (int k = 0; k < 5; k++) breakdown.Measure(held, mergedRenderer);
             output.WriteLine($"   frame {hold} held, {QualityNames[qualities[0]]}: {breakdown.DrawCalls:F0} draw calls ({breakdown.PreMergedCalls:F0} pre-merged, {breakdown.PerListCalls} per list), {breakdown.Instances} instances, {breakdown.Triangles:N0} triangles");
