@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Curbside.Bench.Route;
 using Curbside.Content.Game;
+using Curbside.Game;
 using Curbside.Content.Generators.Skies;
 using Curbside.Content.Generators.Textures;
 using Curbside.Desktop.Cli;
@@ -40,7 +41,7 @@ public sealed class ShadingBench : IBenchmark
         using var renderer = new SceneRenderer();
         var engine = new Engine();
         GameResources.Register(engine.Resources);
-        var reflection = engine.Resources.Load<Cubemap>(GameResources.DayReflection);
+        var reflection = engine.Resources.Load<Cubemap>(ResourcePaths.DayReflection);
         var lightmap = new LightmapData(Texture.Solid("lightmap", new ColorRgba8(40, 40, 40)));
 
         var cases = new List<Case>
