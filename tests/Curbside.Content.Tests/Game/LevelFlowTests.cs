@@ -90,6 +90,35 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void The_wheel_marks_and_the_ring_follow_the_bay_and_touches_count_on_the_level()
+    {
+        var game = new GameHarness();
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        var aids = game.Scene.FindComponent<Curbside.Content.Game.Ui.Driving.ParkingAids>()!;
+        var session = Session(game);
+
+        // Backing into the garage's back wall: one touch on the level.
+        game.Host.Input.SetKey(Key.S, true);
+        game.Host.RunSeconds(5f);
+        game.Host.Input.SetKey(Key.S, false);
+        Assert.Equal(1, session.Touches);
+
+        ParkIn(game, 0);
+        game.Host.RunSeconds(1.25f);
+        Assert.All(aids.WheelsIn, Assert.True);
+        Assert.InRange(aids.Wait, 0.4f, 0.6f);
+
+        // Driven off before the ring is full, the marks go out and the ring empties (the bay's pass still stands).
+        game.Place(new Vector3(-3f, 0.25f, -160f), 0);
+        game.Host.Tick(3);
+        Assert.All(aids.WheelsIn, Assert.False);
+        Assert.Equal(0f, aids.Wait);
+        game.Host.RunSeconds(2f);
+        Assert.Equal("1 TOUCH", Text(game, "UI/ResultCard/Panel/Touches"));
+        Assert.Contains("STOP IN THE BAY", Text(game, "UI/ResultCard/Panel/Note"));
+    }
+
+    [Fact]
     public void Driving_straight_out_of_the_garage_goes_past_the_first_bay()
     {
         var game = new GameHarness();

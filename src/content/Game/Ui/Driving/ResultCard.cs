@@ -48,7 +48,7 @@ public static class ResultCard
         root.AddComponent<HoldWhileShown>(p => p.controller = controller);
         // Enter takes the main button (the next level, or a retry after the last); Esc goes back to the garage.
         var dialog = root.AddComponent<ModalDialog>(d => d.Close = garage);
-        var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 700), Vector2.Zero, colour: UiKit.ModalColour);
+        var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 780), Vector2.Zero, colour: UiKit.ModalColour);
         var title = UiKit.Label(scene, "Title", panel.Node, "", 60f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(900, 80), new Vector2(0, -36), new Vector2(0.5f, 1f));
         var stars = new UIImage[3];
         for (int s = 0; s < 3; s++)
