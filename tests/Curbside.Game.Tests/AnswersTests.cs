@@ -43,9 +43,9 @@ public class AnswersTests
     {
         var (act, text, kind) = Cases[name];
         var w = GameWorld.Start();
-        int before = w.Host.Services.Notices.History.Count;
+        int before = w.Host.Services.Notices.Posted;
         act(w);
-        var said = w.Host.Services.Notices.History.Skip(before).ToList();
+        var said = w.Host.Services.Notices.Since(before).ToList();
         Assert.NotEmpty(said);
         Assert.Equal((text, kind), (said[^1].Text, said[^1].Kind));
     }

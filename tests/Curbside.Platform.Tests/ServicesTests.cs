@@ -142,4 +142,18 @@ public class ServicesTests
         network.Value = Reachability.ReachableViaCarrierDataNetwork;
         Assert.True(network.IsOnline);
     }
+
+    [Fact]
+    public void Notice_history_stays_bounded_while_the_count_since_a_mark_stays_exact()
+    {
+        var board = new NoticeBoard();
+        for (int k = 0; k < 1000; k++) board.Post($"n{k}");
+        Assert.Equal(1000, board.Posted);
+        Assert.InRange(board.History.Count, 1, NoticeBoard.MaxHistory);
+        Assert.Equal("n999", board.History[^1].Text);
+        Assert.Equal(new[] { "n997", "n998", "n999" }, board.Since(997).Select(n => n.Text));
+        Assert.Empty(board.Since(1000));
+        // A mark older than what is kept gives what is left, oldest first.
+        Assert.Equal(board.History.Count, board.Since(0).Count());
+    }
 }

@@ -124,9 +124,9 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
     /// </summary>
     private int Transcribe(int written, int frame)
     {
-        var history = services.Notices.History;
-        for (int k = written; k < history.Count; k++) output.WriteLine($"curbside: frame {frame} says: {history[k].Text}");
-        return history.Count;
+        var notices = services.Notices;
+        foreach (var notice in notices.Since(written)) output.WriteLine($"curbside: frame {frame} says: {notice.Text}");
+        return notices.Posted;
     }
 
     private void SaveF12()

@@ -34,17 +34,36 @@ public sealed class NoticeBoard
     /// <summary>Notices kept while nothing takes them; older ones give way.</summary>
     public const int MaxWaiting = 8;
 
+    /// <summary>Notices kept for tests and transcripts; a long run forgets the oldest.</summary>
+    public const int MaxHistory = 256;
+
     private readonly Queue<Notice> waiting = new();
     private readonly List<Notice> history = new();
+    private int forgotten;
 
-    /// <summary>Every notice posted in this run, oldest first (for tests and logs).</summary>
+    /// <summary>The latest notices posted in this run, at most <see cref="MaxHistory"/>, oldest first.</summary>
     public IReadOnlyList<Notice> History => history;
+
+    /// <summary>How many notices were posted in this run, the forgotten ones included.</summary>
+    public int Posted => forgotten + history.Count;
+
+    /// <summary>The notices posted after the first <paramref name="posted"/> of the run, as far as they are still kept.</summary>
+    public IEnumerable<Notice> Since(int posted)
+    {
+        for (int k = Math.Max(posted - forgotten, 0); k < history.Count; k++) yield return history[k];
+    }
 
     /// <summary>Posts <paramref name="text"/>; empty text is ignored.</summary>
     public void Post(string text, NoticeKind kind = NoticeKind.Info, float seconds = DefaultSeconds)
     {
         if (string.IsNullOrWhiteSpace(text)) return;
         var notice = new Notice(text, kind, float.IsFinite(seconds) && seconds > 0 ? seconds : DefaultSeconds);
+        if (history.Count == MaxHistory)
+        {
+            // Forget half at once, so a chatty run pays for the copy rarely.
+            history.RemoveRange(0, MaxHistory / 2);
+            forgotten += MaxHistory / 2;
+        }
         history.Add(notice);
         if (waiting.Count == MaxWaiting) waiting.Dequeue();
         waiting.Enqueue(notice);
