@@ -119,6 +119,22 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_pass_that_comes_once_the_player_is_back_in_the_garage_is_kept_without_a_card()
+    {
+        var game = new GameHarness();
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        ParkIn(game, 0);
+        game.Host.Tick(5);
+        game.Click("DrivingCamera/GameHUD/Back");
+        game.Host.RunSeconds(3f);
+        Assert.Equal(LevelState.Passed, game.Prefs.GetInt("lvl0"));
+        Assert.False(game.Active("UI/ResultCard"));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        Assert.Equal(1, Session(game).Current);
+    }
+
+    [Fact]
     public void Driving_straight_out_of_the_garage_goes_past_the_first_bay()
     {
         var game = new GameHarness();

@@ -82,7 +82,15 @@ public sealed class LevelGuide : Component
     private void OnPassed(LevelResult result)
     {
         Say("");
-        Card.Show(result, Levels[result.Level], result.Level + 1 < Levels.Count);
+        if (controller.drvcamera.ActiveSelf)
+        {
+            Card.Show(result, Levels[result.Level], result.Level + 1 < Levels.Count);
+            return;
+        }
+        // Passed while the player was already back in the garage (the wait runs on): kept, and the next drive
+        // plays the next open level; a card over the garage would offer to drive a car that is not out.
+        Session.Stop();
+        Status.Text = $"LEVEL {Levels[result.Level].Number} PASSED";
     }
 
     /// <summary>NEXT LEVEL: the next level is played from where the car stands; the pointer leads to it.</summary>
