@@ -18,6 +18,7 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
 
     public virtual void Build(BoxDraft draft)
     {
+        using var scope = BuildScope.Enter(this);
         if (!IsValid()) return;
         if (!draft.IsValid()) return;
         var settings = CreateSettings(parameters, draft);
@@ -75,7 +76,12 @@ public class StandardFlatBoxRoof : DataAsset, IBoxBuilder
             if (settings.parent.Exists()) placement.Counted = tiles > long.MaxValue - placement.Counted ? long.MaxValue : placement.Counted + tiles;
             return;
         }
-        if (tiles > BuildBudget.MaxModules) return;
+        if (tiles > BuildBudget.MaxModules)
+        {
+            var context = BuildScope.Context;
+            context.RoofLeftOff = Math.Max(context.RoofLeftOff, tiles);
+            return;
+        }
         int countL = Math.Max(1, CalculateTiledCount(settings.itemLength, settings.targetLength));
         int countD = Math.Max(1, CalculateTiledCount(settings.itemDepth, settings.targetDepth));
         float stepL = settings.targetLength / countL;

@@ -92,5 +92,10 @@ public sealed class DemoScene : ISceneDefinition
         });
         if (Exporter is null) panel.Export.Object.SetActive(false);
         authoring.AddComponent<DemoMergedDraw>(m => m.demo = demo);
+        authoring.AddComponent<DemoRoofBudget>(b =>
+        {
+            b.demo = demo;
+            b.messages = panel.Messages;
+        });
     }
 }

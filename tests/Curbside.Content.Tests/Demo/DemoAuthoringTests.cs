@@ -35,6 +35,30 @@ public sealed class DemoAuthoringTests : IDisposable
         Assert.Equal(1, rig.Live.Reloads); // nothing saved, nothing reloaded
     }
 
+    [Fact]
+    public void A_roof_left_off_for_the_budget_says_why_until_a_save_brings_it_back()
+    {
+        var rig = new DemoAuthoringRig(content.Folder);
+        rig.Ui.OnBuildersDropdownValueChanged(0);
+        rig.Host.Tick();
+        int withRoof = rig.Modules.Count;
+        Assert.Null(rig.Messages.Notice);
+
+        const string roof = "\"parameters\": {\"length\": 6, \"depth\": 6, \"mode\": \"Tile\"}";
+        content.Edit("apartments.json", roof, "\"parameters\": {\"length\": 0.01, \"depth\": 0.01, \"mode\": \"Tile\"}");
+        rig.AfterSave();
+
+        Assert.True(rig.Modules.Count < withRoof); // the facades stand, the roof grid is not laid
+        // The roof inside the facades is about 19 m square: some 1,900 tiles of 1 cm each way.
+        Assert.Equal(DemoRoofBudget.LeftOff(Stackwell.BuildBudget.RoofLeftOff), rig.Messages.Notice);
+        Assert.InRange(Stackwell.BuildBudget.RoofLeftOff, 3_000_000, 4_000_000);
+
+        content.Edit("apartments.json", "\"length\": 0.01, \"depth\": 0.01", "\"length\": 6, \"depth\": 6");
+        rig.AfterSave();
+        Assert.Equal(withRoof, rig.Modules.Count);
+        Assert.Null(rig.Messages.Notice);
+    }
+
     [Theory]
     [InlineData("\"name\": \"Apartment block\",", "\"name\": \"Apartment block\", \"lenght\": 3,", "apartments.json, line 19, column", "unknown field \"lenght\"")]
     [InlineData("\"mode\": \"Tile\"", "\"mode\": \"Tiles\"", "apartments.json, line 18, column", "Tiles")]

@@ -17,6 +17,13 @@ public static class BuildBudget
     public const float MaxSize = 1000f;
 
     /// <summary>
+    /// The tiles of the largest roof grid that the latest build on this thread left off because it alone would pass
+    /// <see cref="MaxModules"/>; 0 when every roof was laid. A caller that shows the building can say why its roof
+    /// is missing.
+    /// </summary>
+    public static long RoofLeftOff => BuildScope.Context.RoofLeftOff;
+
+    /// <summary>
     /// How many modules <paramref name="builder"/> would place for a building of the size given, found without
     /// making any: the build runs in a scene of its own with its own random generator, counting instead of placing,
     /// and a tiled roof adds its grid at once.

@@ -26,7 +26,11 @@ internal static class BuildScope
     public static Entered Enter(object builder)
     {
         var c = Context;
-        if (c.Depth++ == 0) c.Stamp = c.Graph.StandardOnly(builder) ? Interlocked.Increment(ref lastStamp) : 0;
+        if (c.Depth++ == 0)
+        {
+            c.Stamp = c.Graph.StandardOnly(builder) ? Interlocked.Increment(ref lastStamp) : 0;
+            c.RoofLeftOff = 0;
+        }
         return new Entered(c);
     }
 
@@ -47,6 +51,9 @@ internal sealed class BuildContext
 {
     public long Stamp;
     public int Depth;
+
+    /// <summary>The largest tile grid a roof of the latest outermost build left off for the budget; 0 when none.</summary>
+    public long RoofLeftOff;
     public readonly BuilderGraph Graph = new();
     public readonly PlacementMemo Placement = new();
 
