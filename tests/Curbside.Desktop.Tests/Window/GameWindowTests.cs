@@ -12,14 +12,7 @@ public sealed class GameWindowTests
     private const int Width = 640, Height = 360;
     private const string Garage = "UI/GarageUI";
 
-    private static Dictionary<string, Picture> Play(string steps, params string[] shots)
-    {
-        using var folder = new TempFolder();
-        foreach (var name in shots) steps = steps.Replace(name + ".png", folder.File(name + ".png"));
-        var r = CurbsideProcess.Run(["game", "--input", steps, "--size", $"{Width}x{Height}", "--data-dir", folder.File("data")], timeoutSeconds: 240);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        return shots.ToDictionary(s => s, s => Picture.Load(folder.File(s + ".png")));
-    }
+    private static Dictionary<string, Picture> Play(string steps, params string[] shots) => ScriptedGame.Play(Width, Height, steps, shots);
 
     /// <summary>A rectangle of the 1920×1080 canvas, from its top left, in picture pixels.</summary>
     private static (int X0, int Y0, int X1, int Y1) Canvas(float x0, float y0, float x1, float y1)

@@ -11,14 +11,7 @@ public sealed class LevelScreenWindowTests
 {
     private const int Width = 960, Height = 540;
 
-    private static Dictionary<string, Picture> Play(string steps, params string[] shots)
-    {
-        using var folder = new TempFolder();
-        foreach (var name in shots) steps = steps.Replace(name + ".png", folder.File(name + ".png"));
-        var r = CurbsideProcess.Run(["game", "--input", steps, "--size", $"{Width}x{Height}", "--data-dir", folder.File("data")], timeoutSeconds: 240);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        return shots.ToDictionary(s => s, s => Picture.Load(folder.File(s + ".png")));
-    }
+    private static Dictionary<string, Picture> Play(string steps, params string[] shots) => ScriptedGame.Play(Width, Height, steps, shots);
 
     private static int Count(Picture p, float x0, float y0, float x1, float y1, Func<Color, bool> test)
     {
