@@ -53,6 +53,7 @@ public class LevelFlowTests
         game.Click($"{List}/Level0/0");
         Assert.False(game.Active("UI/Levels"));
         Assert.Equal(0, Session(game).Current);
+        Assert.Equal("LEVEL 1 CHOSEN: PRESS DRIVE", game.Services.Notices.History[^1].Text);
         Assert.False(prefs.HasKey("lvl0"), "choosing stores nothing");
     }
 

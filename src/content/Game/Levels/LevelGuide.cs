@@ -67,10 +67,13 @@ public sealed class LevelGuide : Component
         {
             Status.Text = $"LEVEL {number} IS LOCKED: PASS LEVEL {level.ToString(CultureInfo.InvariantCulture)} FIRST";
             Services.Sound.Play(SoundCue.Refusal);
+            Services.Notices.Post(Status.Text, NoticeKind.Warning);
             return;
         }
         Session.Play(level);
         Status.Text = $"LEVEL {number} CHOSEN: DRIVE, AND THE ARROW AT THE TOP LEADS TO BAY {Levels[level].Label}";
+        // The list closes, so the garage says what was chosen and what comes next.
+        Services.Notices.Post($"LEVEL {number} CHOSEN: PRESS DRIVE", NoticeKind.Success);
         LevelList.SetActive(false);
     }
 
@@ -91,6 +94,7 @@ public sealed class LevelGuide : Component
         // plays the next open level; a card over the garage would offer to drive a car that is not out.
         Session.Stop();
         Status.Text = $"LEVEL {Levels[result.Level].Number} PASSED";
+        Services.Notices.Post(Status.Text, NoticeKind.Success);
     }
 
     /// <summary>NEXT LEVEL: the next level is played from where the car stands; the pointer leads to it.</summary>
