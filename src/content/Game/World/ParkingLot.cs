@@ -37,7 +37,8 @@ public static class ParkingLot
 
     public static IEnumerable<(Vector3 Foot, float Yaw)> Lamps() => LotPlan.Lamps();
 
-    public sealed record Built(IReadOnlyList<SceneObject> Bays, IReadOnlyList<SceneObject> Guides);
+    /// <summary>The level bays, by level index; each one's guide is its child "Guide".</summary>
+    public sealed record Built(IReadOnlyList<SceneObject> Bays);
 
     public static Built Build(Scene scene, SceneNode parent, StaticGeometry geometry, Palette palette, Func<string, CarVisual> cars)
     {
@@ -79,7 +80,6 @@ public static class ParkingLot
         foreach (var (foot, yaw) in Lamps()) Streetscape.Lamp(scene, parent, geometry, palette, foot, yaw);
 
         var bays = new List<SceneObject>();
-        var guides = new List<SceneObject>();
         var glow = palette.Paint(new ColorRgba8(40, 215, 255), unlit: true);
         var fill = palette.Paint(new ColorRgba8(40, 215, 255, 60), unlit: true);
         for (int level = 0; level < LevelBays.Count; level++)
@@ -98,9 +98,9 @@ public static class ParkingLot
             int lvl = level;
             obj.AddComponent<waitingwheels>(w => w.CurrentLevel = lvl);
             bays.Add(obj);
-            guides.Add(Guide(scene, obj.Node, bay, palette, glow, fill));
+            Guide(scene, obj.Node, bay, glow, fill);
         }
-        return new Built(bays, guides);
+        return new Built(bays);
     }
 
     private static void Park(Scene scene, SceneNode parent, Func<string, CarVisual> cars, Bay bay, Slot slot, ref int parked)
@@ -133,7 +133,7 @@ public static class ParkingLot
     /// What marks the bay being played: a bright unlit outline just inside its lines and a faint glow over it (blue,
     /// which neither asphalt, grass nor lamplight is), and an arrow turning high above it.
     /// </summary>
-    private static SceneObject Guide(Scene scene, SceneNode bayNode, Bay bay, Palette palette, MaterialAsset glow, MaterialAsset fill)
+    private static void Guide(Scene scene, SceneNode bayNode, Bay bay, MaterialAsset glow, MaterialAsset fill)
     {
         var guide = scene.CreateObject("Guide", bayNode);
         guide.Node.LocalPosition = new Vector3(0, -1f + RoadBuilder.MarkingY + 0.01f, 0);
@@ -153,7 +153,6 @@ public static class ParkingLot
             Primitives.Extrude(arrow, [new(-0.3f, 0), new(0.3f, 0), new(0.3f, 0.9f), new(0.7f, 0.9f), new(0, 1.7f), new(-0.7f, 0.9f), new(-0.3f, 0.9f)], -0.12f, 0.12f));
         var arrowObj = SceneKit.Surface(scene, "Arrow", guide.Node, arrow.Build("guide_arrow"), glow, castShadows: false);
         arrowObj.AddComponent<Spinner>(s => s.DegreesPerSecond = 90f);
-        return guide;
     }
 
     public static SceneObject Cone(Scene scene, SceneNode parent, Palette palette, Vector3 at) =>
