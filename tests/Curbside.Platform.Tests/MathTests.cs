@@ -110,11 +110,32 @@ public class MathTests
     }
 
     [Theory]
+    [InlineData(0.0005f)]
+    [InlineData(0.002f)]
+    [InlineData(0.01f)]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    [InlineData(90f)]
+    [InlineData(179.5f)]
+    public void Angle_between_rotations_is_accurate_from_a_thousandth_of_a_degree_to_a_half_turn(float degrees)
+    {
+        var a = Quat.FromEuler(-8 / 7f, -8 / 7f, 23 / 7f);
+        var b = a * Quat.AngleAxis(degrees, Vector3.Normalize(V(1, 2, 3)));
+        Assert.Equal(degrees, Quat.Angle(a, b), degrees * 1e-2f + 1e-4f);
+        // The other sign of the same rotation.
+        Assert.Equal(degrees, Quat.Angle(a, -b), degrees * 1e-2f + 1e-4f);
+        Assert.Equal(0f, Quat.Angle(b, b), 1e-4f);
+    }
+
+    [Theory]
+    // Small angles whose round trip differs from the input in the last bits of the quaternion only.
+    [InlineData(-8 / 7f, -8 / 7f, 23 / 7f)]
+    [InlineData(0.1f, -0.3f, 0.2f)]
     [InlineData(90, 30, 0)]
     [InlineData(-90, 30, 0)]
     [InlineData(90, 0, 45)]
     [InlineData(270, 200, 10)]
-    public void Euler_round_trip_holds_at_gimbal_lock(float x, float y, float z)
+    public void Euler_round_trip_holds_near_zero_and_at_gimbal_lock(float x, float y, float z)
     {
         var q = Quat.FromEuler(x, y, z);
         Assert.True(Quat.Angle(q, Quat.FromEuler(Quat.ToEuler(q))) < 0.05f, $"{Quat.ToEuler(q)}");

@@ -106,8 +106,13 @@ public static class Quat
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.9999999f ? 0f : 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        // q and -q are one rotation: compare with the nearer of the two.
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        // The half arc between the two on the unit sphere, from its chords rather than the arc cosine of their dot
+        // product: near 1 a float dot product has steps of 6e-8, which the arc cosine turns into steps of 0.03 degrees.
+        return 4f * MathF.Atan2((a - b).Length(), (a + b).Length()) * Mathf.Rad2Deg;
     }
 
     /// <summary>Whether two rotations turn vectors the same way, within <paramref name="degrees"/>.</summary>
