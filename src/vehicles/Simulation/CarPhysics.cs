@@ -158,7 +158,7 @@ internal sealed class CarPhysics
             t.Arm = points[i] - com;
             Vector3 vp = ContactVelocity(i, v, w, gravity * dt);
             float vx = Vector3.Dot(vp, t.Forward), vy = Vector3.Dot(vp, t.Side);
-            float N = wheel.Load;
+            float load = wheel.Load;
 
             float reference = MathF.Max(MathF.Abs(vx), SlipReferenceSpeed);
             float slipRatio = (wheel.AngularVelocity * radius - vx) / reference;
@@ -175,10 +175,10 @@ internal sealed class CarPhysics
             float slide = ax + ay > 1e-6f ? (ax * LongitudinalSlideGrip + ay * slideY) / (ax + ay) : 1f;
             float grip = FrictionCurve.Evaluate(rho, slide);
 
-            float fy = rho > 1e-6f ? -muY * N * grip * sy / rho : 0f;
+            float fy = rho > 1e-6f ? -muY * load * grip * sy / rho : 0f;
             float capX = rho <= 1f
-                ? muX * N * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(muY * N, 1e-3f))))
-                : muX * N * grip * ax / rho;
+                ? muX * load * MathF.Sqrt(MathF.Max(0f, 1f - Sq(fy / MathF.Max(muY * load, 1e-3f))))
+                : muX * load * grip * ax / rho;
 
             // Traction control never asks more of a driven tyre than it can grip; anti-lock does the same for the brakes.
             if (preset.TractionControl) drive = Math.Clamp(drive, -0.98f * capX * radius, 0.98f * capX * radius);
@@ -187,18 +187,18 @@ internal sealed class CarPhysics
                 float held = 0.98f * capX * radius * (1f + 4f * c.SpinAllowance);
                 drive = Math.Clamp(drive, -held, held);
             }
-            if (preset.AntiLock) serviceBrake = AntiLock(serviceBrake, drive, wheel.AngularVelocity, slipRatio, muX * N, muY * N, fy, radius);
+            if (preset.AntiLock) serviceBrake = AntiLock(serviceBrake, drive, wheel.AngularVelocity, slipRatio, muX * load, muY * load, fy, radius);
             wheel.DriveTorque = drive;
 
             t.Omega = wheel.AngularVelocity + drive * dt / inertia;
             t.LateralLow = MathF.Min(0f, fy * dt);
             t.LateralHigh = MathF.Max(0f, fy * dt);
             t.TyreLimit = capX * dt;
-            t.BrakeLimit = (serviceBrake + stabilityBrake + otherBrake + spec.RollingResistance * N * radius) * dt;
+            t.BrakeLimit = (serviceBrake + stabilityBrake + otherBrake + spec.RollingResistance * load * radius) * dt;
             t.MassX = EffectiveMass(invMass, invInertia, t.Arm, t.Forward);
             t.MassY = EffectiveMass(invMass, invInertia, t.Arm, t.Side);
             t.Active = true;
-            Push(up * (N * dt), t.Arm, invMass, invInertia, ref dV, ref dW);
+            Push(up * (load * dt), t.Arm, invMass, invInertia, ref dV, ref dW);
         }
 
         // The four tyres act on one body, so they are solved together, each in turn against what the others
