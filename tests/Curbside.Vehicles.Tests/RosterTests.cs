@@ -154,29 +154,29 @@ public class RosterTests
         Each(AllPresets, (car, preset) =>
         {
             foreach (float yaw in new[] { 0f, 35f })
-            foreach (float kmh in new[] { 40f, 100f, 170f, 230f, car.Spec.TopSpeedKmh })
-            {
-                var g = new ProvingGround(car.Spec, preset, start: new Vector3(0f, 0f, wallZ - 14f), yaw: yaw, extra: scene =>
+                foreach (float kmh in new[] { 40f, 100f, 170f, 230f, car.Spec.TopSpeedKmh })
                 {
-                    var wall = scene.CreateObject("Wall");
-                    wall.Node.Position = new Vector3(0f, 1.5f, wallZ + 1f);
-                    wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 3f, 2f));
-                });
-                g.Run(0.6f);
-                float rest = g.Position.Y;
-                g.Hold(Key.W);
-                g.Car.rigidbody.Velocity = g.Car.Node.Forward * (kmh / 3.6f);
-                float tilt = 0f, lift = 0f;
-                g.Run(3f, () =>
-                {
-                    tilt = MathF.Max(tilt, g.Tilt);
-                    lift = MathF.Max(lift, g.Position.Y - rest);
-                });
-                g.ReleaseAll();
-                g.Run(1.5f);
-                if (tilt > 60f || g.Tilt > 10f || lift > 2f)
-                    return $"hit at {F(kmh)} km/h, {F(yaw)}°: tipped {F(tilt)}° (ends at {F(g.Tilt)}°), lifted {F(lift)} m";
-            }
+                    var g = new ProvingGround(car.Spec, preset, start: new Vector3(0f, 0f, wallZ - 14f), yaw: yaw, extra: scene =>
+                    {
+                        var wall = scene.CreateObject("Wall");
+                        wall.Node.Position = new Vector3(0f, 1.5f, wallZ + 1f);
+                        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 3f, 2f));
+                    });
+                    g.Run(0.6f);
+                    float rest = g.Position.Y;
+                    g.Hold(Key.W);
+                    g.Car.rigidbody.Velocity = g.Car.Node.Forward * (kmh / 3.6f);
+                    float tilt = 0f, lift = 0f;
+                    g.Run(3f, () =>
+                    {
+                        tilt = MathF.Max(tilt, g.Tilt);
+                        lift = MathF.Max(lift, g.Position.Y - rest);
+                    });
+                    g.ReleaseAll();
+                    g.Run(1.5f);
+                    if (tilt > 60f || g.Tilt > 10f || lift > 2f)
+                        return $"hit at {F(kmh)} km/h, {F(yaw)}°: tipped {F(tilt)}° (ends at {F(g.Tilt)}°), lifted {F(lift)} m";
+                }
             return null;
         });
     }

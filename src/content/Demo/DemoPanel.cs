@@ -1,7 +1,7 @@
 using System.Numerics;
+using Curbside.Content.Demo.Authoring;
 using Curbside.Platform;
 using Curbside.Platform.UI;
-using Curbside.Content.Demo.Authoring;
 using Stackwell.Demo;
 
 namespace Curbside.Content.Demo;

@@ -1,6 +1,6 @@
 using Curbside.Content;
-using Curbside.Desktop.Audio;
 using Curbside.Desktop.Ads;
+using Curbside.Desktop.Audio;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;

@@ -1,8 +1,8 @@
 using Curbside.Content;
 using Curbside.Content.Buildings;
 using Curbside.Content.Demo;
-using Curbside.Desktop.Export;
 using Curbside.Desktop.Cli;
+using Curbside.Desktop.Export;
 using Curbside.Platform;
 
 namespace Curbside.Desktop.Hosting;

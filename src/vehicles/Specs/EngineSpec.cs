@@ -56,11 +56,11 @@ public sealed record EngineSpec
     /// </summary>
     public static EngineSpec Typical(float peakTorqueNm, float peakTorqueRpm, float peakPowerKw, float peakPowerRpm,
         float idleRpm = 850f, float redlineRpm = 6500f) => new()
-    {
-        IdleRpm = idleRpm,
-        RedlineRpm = redlineRpm,
-        TorqueCurve = Curve(peakTorqueNm, peakTorqueRpm, peakPowerKw, peakPowerRpm, idleRpm, redlineRpm),
-    };
+        {
+            IdleRpm = idleRpm,
+            RedlineRpm = redlineRpm,
+            TorqueCurve = Curve(peakTorqueNm, peakTorqueRpm, peakPowerKw, peakPowerRpm, idleRpm, redlineRpm),
+        };
 
     /// <summary>
     /// An electric motor: its full torque from standstill up to the speed where it reaches

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Content.Buildings;
+using Curbside.Content.Demo;
 using Curbside.Content.Modules;
 using Curbside.Platform;
 using Stackwell;
-using Curbside.Content.Demo;
 using Stackwell.Loading;
 
 namespace Curbside.Content.Tests.Buildings;

@@ -200,10 +200,10 @@ public sealed class DemoAuthoringTests : IDisposable
     {
         var rig = new DemoAuthoringRig();
         var surfaces = rig.Host.Scene.Rendering.Surfaces;
-        int modulesDrawn() => rig.Driver.target!.Object.GetComponentsInChildren<RenderSurface>().Count(s => s.IsActiveAndEnabled);
+        int ModulesDrawn() => rig.Driver.target!.Object.GetComponentsInChildren<RenderSurface>().Count(s => s.IsActiveAndEnabled);
         rig.Host.RunSeconds(0.5f);
         Assert.True(rig.Merged.IsMerged);
-        Assert.Equal(0, modulesDrawn());
+        Assert.Equal(0, ModulesDrawn());
         int merged = surfaces.Count;
 
         // A slider drag: a rebuild each frame, each drawn as built, nothing merged meanwhile.
@@ -212,12 +212,12 @@ public sealed class DemoAuthoringTests : IDisposable
             rig.Driver.draftLength = 21 + i;
             rig.Host.Tick();
             Assert.False(rig.Merged.IsMerged);
-            Assert.True(modulesDrawn() > 0);
+            Assert.True(ModulesDrawn() > 0);
             Assert.True(surfaces.Count > merged * 2, $"{surfaces.Count} surfaces drawn as built");
         }
         rig.Host.RunSeconds(rig.Merged.settleSeconds + 0.05f);
         Assert.True(rig.Merged.IsMerged);
-        Assert.Equal(0, modulesDrawn());
+        Assert.Equal(0, ModulesDrawn());
         Assert.Equal(rig.Merged.Merged!.ChildCount, surfaces.Count - 1); // and the ground
 
         // The merged copy holds every triangle of the modules, and export still sees the modules.

@@ -40,7 +40,8 @@ public sealed class WindowSession : IDisposable
         thread = new Thread(() =>
         {
             foreach (var job in work.GetConsumingEnumerable()) job();
-        }) { IsBackground = true, Name = "window" };
+        })
+        { IsBackground = true, Name = "window" };
         thread.Start();
         Run(() =>
         {

@@ -47,8 +47,15 @@ public sealed class GameWorld
         Ads = ads;
         Host = new TestHost(new Services
         {
-            Prefs = prefs, Vehicles = Vehicles, Ads = ads, Network = Network, Urls = Urls, Share = Share, Sound = Sound,
-        }) { FrameTime = frameTime };
+            Prefs = prefs,
+            Vehicles = Vehicles,
+            Ads = ads,
+            Network = Network,
+            Urls = Urls,
+            Share = Share,
+            Sound = Sound,
+        })
+        { FrameTime = frameTime };
     }
 
     /// <summary>Composes the scene and runs its first frame (creation, start-up and one refresh).</summary>

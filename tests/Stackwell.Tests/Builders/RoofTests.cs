@@ -41,13 +41,13 @@ public class RoofTests
         Assert.Equal(columns * rows, scene.Built.Count);
         float stepL = length / columns, stepD = depth / rows;
         for (int i = 0; i < rows; i++)
-        for (int j = 0; j < columns; j++)
-        {
-            var module = scene.Built[i * columns + j];
-            Approx.Equal(pivot + new Vector3(stepL * j, 0, stepD * i), module.Position);
-            Approx.Equal(new Vector3(sx, 1, sz), module.LocalScale);
-            Assert.True(Quat.Approximately(Quaternion.Identity, module.Rotation));
-        }
+            for (int j = 0; j < columns; j++)
+            {
+                var module = scene.Built[i * columns + j];
+                Approx.Equal(pivot + new Vector3(stepL * j, 0, stepD * i), module.Position);
+                Approx.Equal(new Vector3(sx, 1, sz), module.LocalScale);
+                Assert.True(Quat.Approximately(Quaternion.Identity, module.Rotation));
+            }
     }
 
     [Fact]
