@@ -24,6 +24,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
     {
         // The sound first: a file that cannot be written stops the run before a window opens.
         using var sound = SoundOutput.Open(services, options.AudioOut, output);
+        CodeWarmup.Start();
         var engine = new Engine(services);
         engine.Input.ScreenSize = new(options.Size.Width, options.Size.Height);
         SceneCatalog.Open(engine, definition);
@@ -34,6 +35,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         using var fonts = new FontLibrary();
         var painter = new UiPainter(fonts, renderer.Resources);
         renderer.Prepare(engine.ActiveScene);
+        painter.Prepare(engine.ActiveScene);
         var houseAds = services.Ads as HouseAdProvider;
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
         var clipboard = services.Share as ClipboardShareTarget;

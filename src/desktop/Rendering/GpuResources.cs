@@ -21,6 +21,9 @@ public sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>Meshes, textures and cubemaps copied to the GPU so far.</summary>
+    public int Uploads { get; private set; }
+
     /// <param name="inUse">The scene's surfaces: their meshes stay, however long they go undrawn.</param>
     public void BeginFrame(int frameNumber, Registry<RenderSurface>? inUse = null)
     {
@@ -39,10 +42,12 @@ public sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// Uploads now what the surfaces will draw: their meshes with every level of detail, and their materials'
-    /// textures, so that the first look at any part of the scene does not stall on uploads.
+    /// Uploads now what the surfaces will draw (shown now or not): their meshes with every level of detail, and their
+    /// materials' textures; the light maps; and the cubemaps and sky materials made so far among
+    /// <paramref name="assets"/>, which a change of sky swaps in. The first look at any part of the scene, or the first
+    /// change of time of day, then does not stall on uploads.
     /// </summary>
-    public void Prepare(Registry<RenderSurface> surfaces, IEnumerable<LightmapData> lightmaps)
+    public void Prepare(IEnumerable<RenderSurface> surfaces, IEnumerable<LightmapData> lightmaps, IEnumerable<object> assets)
     {
         foreach (var s in surfaces)
         {
@@ -51,10 +56,21 @@ public sealed unsafe class GpuResources : IDisposable
                 Mesh(mesh);
                 foreach (var lod in mesh.Lods) Mesh(lod.Mesh);
             }
-            if (s.SharedMaterial?.Texture is { } texture) Texture(texture);
+            if (s.SharedMaterial is { } material) Prepare(material);
         }
         foreach (var map in lightmaps)
             if (map?.Lightmap is { } texture) Texture(texture);
+        foreach (var asset in assets)
+        {
+            if (asset is Cubemap cubemap) Cubemap(cubemap);
+            else if (asset is MaterialAsset material) Prepare(material);
+        }
+    }
+
+    private void Prepare(MaterialAsset material)
+    {
+        if (material.Texture is { } texture) Texture(texture);
+        if (material.SkyCubemap is { } sky) Cubemap(sky);
     }
 
     private void Touch(Curbside.Platform.Mesh? mesh)
@@ -73,6 +89,7 @@ public sealed unsafe class GpuResources : IDisposable
             return gpu;
         }
         gpu = GpuMesh.Upload(mesh);
+        Uploads++;
         gpu.LastUsedFrame = frame;
         mesh.RendererData = gpu;
         meshes.Add(gpu);
@@ -83,6 +100,7 @@ public sealed unsafe class GpuResources : IDisposable
     {
         if (texture.RendererData is Texture2D t) return t;
         t = Upload(texture);
+        Uploads++;
         texture.RendererData = t;
         textures.Add(t);
         return t;
@@ -104,6 +122,7 @@ public sealed unsafe class GpuResources : IDisposable
             t = LoadTextureCubemap(img, CubemapLayout.LineVertical);
         }
         SetTextureFilter(t, TextureFilter.Bilinear);
+        Uploads++;
         cubemap.RendererData = t;
         textures.Add(t);
         return t;

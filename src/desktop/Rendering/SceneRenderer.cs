@@ -77,8 +77,9 @@ public sealed class SceneRenderer : IDisposable
         shadowMap = null;
     }
 
-    /// <summary>Uploads everything the scene's surfaces draw, before its first frame is shown.</summary>
-    public void Prepare(Scene scene) => gpu.Prepare(scene.Rendering.Surfaces, scene.RenderSettings.Lightmaps);
+    /// <summary>Uploads everything the scene's surfaces (inactive ones too) and skies draw, before its first frame is shown.</summary>
+    public void Prepare(Scene scene) => gpu.Prepare(scene.AllObjects(includeInactive: true).SelectMany(o => o.GetComponents<RenderSurface>()),
+        scene.RenderSettings.Lightmaps, scene.Engine.Resources.Loaded);
 
     public void Draw(Scene scene, int width, int height)
     {

@@ -41,6 +41,9 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Atlases rasterised so far.</summary>
+    public int Rasterised { get; private set; }
+
     /// <summary>The TTF in use, or none when the built-in font stands in.</summary>
     public string? Path { get; }
 
@@ -93,6 +96,7 @@ public sealed class FontLibrary : IDisposable
             sizes.Remove(oldest.Key);
         }
         var font = LoadFontFromMemory(".ttf", ttf, px, Codepoints, Codepoints.Length);
+        Rasterised++;
         if (!IsFontValid(font)) return GetFontDefault();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         sizes[px] = (font, uses);

@@ -35,6 +35,33 @@ public sealed class UiPainter
         this.gpu = gpu;
     }
 
+    /// <summary>
+    /// Rasterises the letters of every text the scene's UI can show at the current screen size, and uploads every
+    /// picture it shows, shown now or not, so that a screen's first appearance (the driving screen's above all) does
+    /// not stall on font atlases or uploads.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        foreach (var obj in scene.AllObjects(includeInactive: true))
+        {
+            if (obj.GetComponent<UIRect>() is not { } rect || ScaleOf(obj) is not { } scale) continue;
+            foreach (var text in obj.GetComponents<UIText>()) fonts.Get(text.FontSize * scale);
+            foreach (var image in obj.GetComponents<UIImage>())
+                if (image.Texture is { } texture) gpu.Texture(texture);
+            float height = rect.ScreenRect.Height;
+            if (obj.GetComponent<UIInputField>() is not null) fonts.Get(MathF.Max(8f, height * 0.5f));
+            if (obj.GetComponent<UIDropdown>() is not null) fonts.Get(MathF.Max(8f, height * 0.45f));
+        }
+    }
+
+    /// <summary>The pixels per canvas unit of the canvas <paramref name="obj"/> is painted on.</summary>
+    private static float? ScaleOf(SceneObject obj)
+    {
+        for (var node = obj.Node; node is not null; node = node.Parent)
+            if (node.Object.GetComponent<Canvas>() is { } canvas) return canvas.ScaleFactor;
+        return null;
+    }
+
     public void Paint(Scene scene, int width, int height)
     {
         screenHeight = height;

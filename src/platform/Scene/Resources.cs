@@ -31,6 +31,9 @@ public sealed class Resources
         return asset as T;
     }
 
+    /// <summary>The assets made so far (those registered lazily once they have been loaded).</summary>
+    public IEnumerable<object> Loaded => assets.Values;
+
     /// <summary>Every registered path.</summary>
     public IEnumerable<string> Paths => assets.Keys.Concat(factories.Keys);
 }

@@ -200,13 +200,43 @@ public sealed class DrawingTests(WindowSession window)
         window.Run(() =>
         {
             using var gpu = new GpuResources();
-            gpu.Prepare(host.Scene.Rendering.Surfaces, []);
+            gpu.Prepare(host.Scene.Rendering.Surfaces, [], []);
             Assert.True(kept.RendererData is GpuMesh && gone.RendererData is GpuMesh, "not uploaded by the preparation");
             host.Scene.Find("gone")!.Destroy();
             host.Tick();
             for (int frame = 1; frame <= GpuResources.MeshIdleFrames + 600; frame++) gpu.BeginFrame(frame, host.Scene.Rendering.Surfaces);
             Assert.Equal(1, gpu.MeshCount);
             Assert.False(((GpuMesh)kept.RendererData!).Unloaded);
+            return 0;
+        });
+    }
+
+    [WindowFact]
+    public void Preparation_uploads_hidden_surfaces_and_the_skies_made_so_far_but_makes_nothing_new()
+    {
+        static Cubemap Sky(string name) =>
+            new(name, [.. Enumerable.Range(0, 6).Select(f => new Texture($"{name}_{f}", 4, 4, new ColorRgba8[16]))]);
+        var hidden = ShowcaseMeshes.Box("hidden");
+        var reflection = Sky("reflection");
+        var skybox = new MaterialAsset("sky") { Kind = MaterialKind.Skybox, SkyCubemap = Sky("sky") };
+        bool lazyMade = false;
+        var host = window.Host(scene =>
+        {
+            TopDown(scene);
+            Surface(scene, hidden, MaterialAsset.Lit("lamp", ColorF.White), Vector3.Zero, Vector3.One).SetActive(false);
+            var resources = scene.Engine.Resources;
+            resources.Add("Ref/reflection", reflection);
+            resources.Add("Skies/sky", skybox);
+            resources.AddLazy("Skies/later", () => { lazyMade = true; return Sky("later"); });
+        });
+        window.Run(() =>
+        {
+            using var renderer = new SceneRenderer();
+            renderer.Prepare(host.Scene);
+            Assert.IsType<GpuMesh>(hidden.RendererData);
+            Assert.NotNull(reflection.RendererData);
+            Assert.NotNull(skybox.SkyCubemap!.RendererData);
+            Assert.False(lazyMade, "a resource nobody loaded was made");
             return 0;
         });
     }

@@ -176,4 +176,37 @@ public sealed class PaintingTests(WindowSession window)
         int head = p.Count(0, cy - 10, p.Width, cy - 9, Yellow), tail = p.Count(0, cy + 50, p.Width, cy + 51, Yellow);
         Assert.True(head > tail * 2, $"the head ({head} pixels across) is wider than the tail ({tail})");
     }
+
+    [WindowFact]
+    public void A_screen_shown_after_the_preparation_needs_no_new_letters_or_uploads()
+    {
+        var host = Showcase();
+        var panel = host.Find("Canvas/Panel");
+        panel.SetActive(false);
+        host.Tick();
+        window.Run(() =>
+        {
+            using var fonts = new FontLibrary();
+            var renderer = new Curbside.Desktop.Rendering.SceneRenderer();
+            try
+            {
+                var painter = new UiPainter(fonts, renderer.Resources);
+                painter.Prepare(host.Scene);
+                int atlases = fonts.Rasterised, uploads = renderer.Resources.Uploads;
+                Assert.True(atlases > 0, "nothing was rasterised ahead");
+                panel.SetActive(true);
+                host.Tick();
+                Raylib_cs.Raylib.BeginDrawing();
+                painter.Paint(host.Scene, WindowSession.Width, WindowSession.Height);
+                Raylib_cs.Raylib.EndDrawing();
+                Assert.Equal(atlases, fonts.Rasterised);
+                Assert.Equal(uploads, renderer.Resources.Uploads);
+            }
+            finally
+            {
+                renderer.Dispose();
+            }
+            return 0;
+        });
+    }
 }

@@ -17,6 +17,10 @@ public static class SceneLighting
     {
         var day = engine.Resources.Load<MaterialAsset>(ResourcePaths.DaySky)!;
         var night = engine.Resources.Load<MaterialAsset>(ResourcePaths.NightSky)!;
+        // Dawn's sky and every reflection are made now as well: the first pick of a time of day then only swaps them.
+        engine.Resources.Load<MaterialAsset>(ResourcePaths.DawnSky);
+        foreach (var reflection in new[] { ResourcePaths.DawnReflection, ResourcePaths.NightReflection })
+            engine.Resources.Load<Cubemap>(reflection);
         var root = scene.CreateObject("Environment");
 
         var sun = DirectionalLight(scene, root.Node, "DaySun", Skies.Day.SunDirection, new ColorF(1f, 0.96f, 0.88f), 1.05f, shadows: true);
