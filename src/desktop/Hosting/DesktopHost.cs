@@ -4,7 +4,6 @@ using Curbside.Desktop.Audio;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
-using Curbside.Desktop.Sharing;
 using Curbside.Desktop.Ui;
 using Curbside.Platform;
 using Raylib_cs;
@@ -38,8 +37,6 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         painter.Prepare(engine.ActiveScene);
         var houseAds = services.Ads as HouseAdProvider;
         var overlay = houseAds is null ? null : new HouseAdOverlay(houseAds, painter);
-        var clipboard = services.Share as ClipboardShareTarget;
-        var shareNotice = clipboard is null ? null : new ShareNotice(clipboard, painter);
         var unkept = new UnkeptSettingsNotice(services.Prefs, services.Notices);
         using var signals = new ShutdownSignal();
 
@@ -74,7 +71,6 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             bool capture = poller.WasPressed(KeyboardKey.F12);
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
-            clipboard?.Advance(dt);
             unkept.Check();
             // The game holds still under an advert: no time passes for it until the advert closes.
             engine.Update(withheld ? 0f : dt);
@@ -85,7 +81,6 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
             BeginDrawing();
             renderer.Draw(scene, w, h);
             painter.Paint(scene, w, h);
-            shareNotice?.Paint(w, h);
             bool escape = poller.WasPressed(KeyboardKey.Escape) || player?.Holds(frames + 1, Key.Escape) == true;
             bool enter = poller.WasPressed(KeyboardKey.Enter) || poller.WasPressed(KeyboardKey.KpEnter) || player?.Holds(frames + 1, Key.Enter) == true;
             overlay?.Run(w, h, player is null

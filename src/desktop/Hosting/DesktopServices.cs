@@ -29,9 +29,9 @@ public sealed class DesktopServices : IDisposable
             Urls = new SystemUrlOpener(),
             Network = offline ? new FixedNetworkStatus(Reachability.NotReachable) : new SystemNetworkStatus(),
             Ads = new HouseAdProvider(),
-            Share = new ClipboardShareTarget(),
             IsDesktop = true,
         };
+        services.Share = new ClipboardShareTarget(services.Notices);
         services.Log.Warned += warnings.Print;
         string path = Path.Combine(dataFolder, StoreFileName);
         SqlitePrefsStore store;

@@ -4,28 +4,27 @@ using static Raylib_cs.Raylib;
 namespace Curbside.Desktop.Sharing;
 
 /// <summary>
-/// A desktop has no share sheet: shared text goes to the clipboard, and a short notice says so.
+/// A desktop has no share sheet: shared text goes to the clipboard, and the notice board says so.
 /// </summary>
 public sealed class ClipboardShareTarget : ShareTarget
 {
-    /// <summary>How long the notice stays up, in real seconds.</summary>
-    public const double NoticeSeconds = 2.5;
+    public const string Copied = "Copied to the clipboard: paste it to share";
 
+    private readonly NoticeBoard notices;
     private readonly Action<string> copy;
 
     /// <summary>Copies with the window's clipboard; a test may pass its own.</summary>
-    public ClipboardShareTarget(Action<string>? copy = null) => this.copy = copy ?? (text => SetClipboardText(text));
-
-    /// <summary>Real seconds left of the notice; 0 when none is shown.</summary>
-    public double NoticeLeft { get; private set; }
+    public ClipboardShareTarget(NoticeBoard notices, Action<string>? copy = null)
+    {
+        this.notices = notices;
+        this.copy = copy ?? (text => SetClipboardText(text));
+    }
 
     public override bool Share(string text)
     {
         if (string.IsNullOrEmpty(text)) return false;
         copy(text);
-        NoticeLeft = NoticeSeconds;
+        notices.Post(Copied, NoticeKind.Success);
         return true;
     }
-
-    public void Advance(double seconds) => NoticeLeft = Math.Max(0, NoticeLeft - Math.Max(0, seconds));
 }

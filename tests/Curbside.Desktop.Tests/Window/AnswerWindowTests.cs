@@ -4,6 +4,7 @@ using Curbside.Content.Game;
 using Curbside.Content.Game.Ui;
 using Curbside.Content.Game.World;
 using Curbside.Desktop.Ads;
+using Curbside.Desktop.Sharing;
 using Curbside.Desktop.Tests.Support;
 using Curbside.Game;
 using Curbside.Platform;
@@ -31,6 +32,7 @@ public sealed class AnswerWindowTests(WindowSession window)
             Network = new FixedNetworkStatus(online ? Reachability.ReachableViaLocalAreaNetwork : Reachability.NotReachable),
             Ads = ads ?? new NoAdProvider(),
         };
+        services.Share = new ClipboardShareTarget(services.Notices, _ => { });
         var host = new TestHost(services, new Vector2(WindowSession.Width, WindowSession.Height));
         SceneCatalog.Open(host.Engine, SceneCatalog.Find("game")!);
         host.Tick(2);
@@ -48,6 +50,7 @@ public sealed class AnswerWindowTests(WindowSession window)
 
     private static bool AmberInk(Color c) => c.R > 200 && c.G > 120 && c.G < 210 && c.B < 90;
     private static bool LightInk(Color c) => Picture.Luma(c) > 200;
+    private static bool GreenInk(Color c) => c.G > 170 && c.R < 160 && c.B < 190;
 
     [WindowFact]
     public void Each_answer_shows_its_words_on_screen()
@@ -58,6 +61,7 @@ public sealed class AnswerWindowTests(WindowSession window)
             ("unknown promo code", h => { h.Click($"{Garage}/Rewards"); h.Click("UI/Rewards/Panel/PromoCode"); h.Type("nope"); h.Click("UI/Rewards/Panel/Redeem"); }, Answers.UnknownPromoCode, AmberInk),
             ("social while offline", h => { h.Click($"{Garage}/Rewards"); h.Click("UI/Rewards/Panel/Instagram"); }, Answers.GoOnline, AmberInk),
             ("rate us", h => { h.Click($"{Garage}/Rewards"); h.Click("UI/Rewards/Panel/Rate"); }, Answers.RateUs(GameLinks.Store), LightInk),
+            ("share", h => { h.Click($"{Garage}/Rewards"); h.Click("UI/Rewards/Panel/Share"); }, ClipboardShareTarget.Copied, GreenInk),
         };
         foreach (var (name, act, text, ink) in cases)
         {
