@@ -113,4 +113,29 @@ public class CameraTests
         track.Run(1f, () => { });
         Assert.Equal(0f, camera.Shake.Current);
     }
+
+    [Fact]
+    public void In_the_cockpit_the_dashboard_panel_moves_up_beside_the_view_button_and_reads_the_same_from_its_first_frame()
+    {
+        var track = new Track(rig: true).Drive();
+        track.Hold(Key.W);
+        track.Host.RunSeconds(2f);
+        var full = track.Host.Find("DrivingCamera/HUD/Dashboard");
+        var camera = track.Rig!.Camera!;
+        Assert.Null(track.Host.Scene.Find("DrivingCamera/HUD/CockpitDashboard"));
+
+        foreach (var view in new[] { CameraView.Cockpit, CameraView.TopDown, CameraView.Chase })
+        {
+            track.Host.Frame(i => i.SetKey(Key.C, true));
+            Assert.Equal(view, camera.View);
+            var shown = track.Host.Find(view == CameraView.Cockpit ? "DrivingCamera/HUD/CockpitDashboard" : "DrivingCamera/HUD/Dashboard");
+            Assert.Equal(view != CameraView.Cockpit, full.ActiveSelf);
+            var speed = shown.GetComponentInChildren<Dashboard>()!.Speed!.Text;
+            Assert.Equal(((int)MathF.Round(track.Car.SpeedKmh)).ToString(), speed);
+            var rect = shown.GetComponent<Platform.UI.UIRect>()!.ScreenRect;
+            // The cockpit's panel stands in the top half, clear of the car's own dials and wheel; the other views keep theirs at the foot.
+            Assert.Equal(view == CameraView.Cockpit, rect.Y > track.Host.Input.ScreenSize.Y / 2);
+            track.Host.Frame(i => i.SetKey(Key.C, false));
+        }
+    }
 }

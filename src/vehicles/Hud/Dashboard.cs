@@ -28,7 +28,13 @@ public sealed class Dashboard : Component
     private static readonly ColorF Calm = new ColorRgba8(80, 220, 120), Warm = new ColorRgba8(255, 190, 40), Hot = new ColorRgba8(255, 60, 50);
 
     /// <inheritdoc/>
-    protected override void OnLateUpdate()
+    protected override void OnEnable() => Refresh();
+
+    /// <inheritdoc/>
+    protected override void OnLateUpdate() => Refresh();
+
+    /// <summary>Shows the player vehicle's figures now; also when the panel comes up in the middle of a frame.</summary>
+    private void Refresh()
     {
         var vehicle = Service?.PlayerVehicle;
         var car = vehicle as CarVehicle;

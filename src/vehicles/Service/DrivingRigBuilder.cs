@@ -9,8 +9,8 @@ namespace Curbside.Vehicles;
 /// <code>
 /// DrivingCamera: Camera, ChaseCamera, ParkingSensors, TouchCounter, DrivingRig
 ///   ReverseGuide: ReverseGuideLines
-///   HUD: Canvas, OnScreenControls
-///     Dashboard (Speed, Unit, GearBox/Gear, Rpm, RevBack/RevBar)
+///   HUD: Canvas, OnScreenControls, DashboardPlacement
+///     Dashboard (Speed, Unit, GearBox/Gear, Rpm, RevBack/RevBar), CockpitDashboard (the same, smaller)
 ///     Controls (Arrows/Left,Right · Tilt/Indicator · Wheel/SteeringWheel · Joystick/Base/Knob · Pedals/Brake,Handbrake)
 ///     View
 /// </code>
@@ -53,7 +53,15 @@ public static class DrivingRigBuilder
         hud.AddComponent<UIRect>(r => r.Stretch());
         hud.AddComponent<Canvas>(c => c.SortOrder = 5);
 
-        var dashboard = BuildDashboard(scene, hud.Node, service);
+        var dashboard = BuildDashboard(scene, hud.Node, service, "Dashboard", new Vector2(0.5f, 0f), new Vector2(0, 24), 1f);
+        // The cockpit's panel: the same readouts smaller, at the top left of the view button.
+        var slim = BuildDashboard(scene, hud.Node, service, "CockpitDashboard", new Vector2(1f, 1f), new Vector2(-210, -40), SlimScale);
+        hud.AddComponent<DashboardPlacement>(p =>
+        {
+            p.Camera = camera;
+            p.Full = dashboard.Object;
+            p.Slim = slim.Object;
+        });
         var controls = BuildControls(scene, hud, service);
 
         var view = Widget(scene, "View", hud.Node, new Vector2(1, 1), new Vector2(150, 84), new Vector2(-40, -40), PanelColour);
@@ -73,28 +81,35 @@ public static class DrivingRigBuilder
         });
     }
 
-    private static Dashboard BuildDashboard(Scene scene, SceneNode hud, VehicleService service)
+    /// <summary>How big the cockpit's panel is beside the one at the foot of the screen.</summary>
+    private const float SlimScale = 0.62f;
+
+    /// <summary>Small print keeps a size the eye reads at the smallest window, however small its panel.</summary>
+    private static float Small(float size, float k) => MathF.Max(size * k, 20f);
+
+    /// <summary>A dashboard panel <paramref name="k"/> times the size of the standard one, placed at <paramref name="anchor"/>.</summary>
+    private static Dashboard BuildDashboard(Scene scene, SceneNode hud, VehicleService service, string name, Vector2 anchor, Vector2 offset, float k)
     {
-        var panel = Widget(scene, "Dashboard", hud, new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 24), PanelColour);
+        var panel = Widget(scene, name, hud, anchor, new Vector2(560, 150) * k, offset, PanelColour);
         var image = panel.GetComponent<UIImage>()!;
-        image.CornerRadius = 26f;
+        image.CornerRadius = 26f * k;
         image.RaycastTarget = false;
 
-        var speed = Text(scene, panel.Node, "Speed", "0", 80f, TextAlign.Right, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(16, 16));
-        Text(scene, panel.Node, "Unit", "km/h", 26f, TextAlign.Left, new Vector2(0f, 0.5f), new Vector2(90, 40), new Vector2(234, -6));
-        var gearBox = Widget(scene, "GearBox", panel.Node, new Vector2(0.5f, 0.5f), new Vector2(86, 86), new Vector2(78, 14), new ColorF(1f, 1f, 1f, 0.12f));
-        gearBox.GetComponent<UIImage>()!.CornerRadius = 18f;
+        var speed = Text(scene, panel.Node, "Speed", "0", 80f * k, TextAlign.Right, new Vector2(0f, 0.5f), new Vector2(210, 96) * k, new Vector2(16, 16) * k);
+        Text(scene, panel.Node, "Unit", "km/h", Small(26f, k), TextAlign.Left, new Vector2(0f, 0.5f), new Vector2(90, 40) * k, new Vector2(234, -6) * k);
+        var gearBox = Widget(scene, "GearBox", panel.Node, new Vector2(0.5f, 0.5f), new Vector2(86, 86) * k, new Vector2(78, 14) * k, new ColorF(1f, 1f, 1f, 0.12f));
+        gearBox.GetComponent<UIImage>()!.CornerRadius = 18f * k;
         gearBox.GetComponent<UIImage>()!.RaycastTarget = false;
-        var gear = Text(scene, gearBox.Node, "Gear", "N", 60f, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(86, 86), Vector2.Zero);
-        var rpm = Text(scene, panel.Node, "Rpm", "0 rpm", 28f, TextAlign.Right, new Vector2(1f, 0.5f), new Vector2(150, 40), new Vector2(-22, 14));
+        var gear = Text(scene, gearBox.Node, "Gear", "N", 60f * k, TextAlign.Center, new Vector2(0.5f, 0.5f), new Vector2(86, 86) * k, Vector2.Zero);
+        var rpm = Text(scene, panel.Node, "Rpm", "0 rpm", Small(28f, k), TextAlign.Right, new Vector2(1f, 0.5f), new Vector2(150, 40) * k, new Vector2(-22, 14) * k);
 
-        var back = Widget(scene, "RevBack", panel.Node, new Vector2(0.5f, 0f), new Vector2(500, 16), new Vector2(0, 18), new ColorF(1f, 1f, 1f, 0.15f));
+        var back = Widget(scene, "RevBack", panel.Node, new Vector2(0.5f, 0f), new Vector2(500, 16) * k, new Vector2(0, 18) * k, new ColorF(1f, 1f, 1f, 0.15f));
         back.GetComponent<UIImage>()!.RaycastTarget = false;
-        back.GetComponent<UIImage>()!.CornerRadius = 8f;
-        var bar = Widget(scene, "RevBar", back.Node, new Vector2(0f, 0.5f), new Vector2(0, 16), Vector2.Zero, new ColorRgba8(80, 220, 120));
+        back.GetComponent<UIImage>()!.CornerRadius = 8f * k;
+        var bar = Widget(scene, "RevBar", back.Node, new Vector2(0f, 0.5f), new Vector2(0, 16) * k, Vector2.Zero, new ColorRgba8(80, 220, 120));
         bar.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
         bar.GetComponent<UIImage>()!.RaycastTarget = false;
-        bar.GetComponent<UIImage>()!.CornerRadius = 8f;
+        bar.GetComponent<UIImage>()!.CornerRadius = 8f * k;
 
         return panel.AddComponent<Dashboard>(d =>
         {
@@ -103,7 +118,7 @@ public static class DrivingRigBuilder
             d.Gear = gear;
             d.Rpm = rpm;
             d.RevBar = bar.GetComponent<UIImage>();
-            d.RevBarWidth = 500f;
+            d.RevBarWidth = 500f * k;
         });
     }
 
