@@ -32,6 +32,10 @@ public class CockpitTests
         Assert.True(c.SpeedDial.Position.Z - eye.Z > rimTop.Z - eye.Z, "the dials stand in front of the wheel's rim");
         Assert.InRange(Below(rimTop), 10f, 25f);
         Assert.InRange(Below(c.SpeedDial.Position), Below(rimTop), 35f);
+        // The whole face shows under the inside of the rim's top (within a degree where the dashboard leaves less room).
+        var rimInside = c.SteeringWheel.Position + Vector3.Transform(Vector3.UnitY, c.SteeringWheel.Rotation) * (CockpitMeshes.WheelRadius - CockpitMeshes.RimThickness);
+        float faceTop = Below(c.SpeedDial.Position) - MathF.Atan(CockpitMeshes.DialRadius / Vector3.Distance(eye, c.SpeedDial.Position)) * (180f / MathF.PI);
+        Assert.True(faceTop > Below(rimInside) - 1f, $"the rim's top hides the dial's top: {faceTop:0.0}° against {Below(rimInside):0.0}°");
         // Faces towards the driver.
         var toDial = Vector3.Normalize(c.SpeedDial.Position - eye);
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, c.SpeedDial.Rotation), toDial) > 0.95f);

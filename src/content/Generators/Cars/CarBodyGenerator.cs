@@ -396,6 +396,24 @@ public static class CarBodyGenerator
     /// Seats, the dashboard up to the foot of the windscreen, and the binnacle of the two dials, which sit below the
     /// road as the driver sees it and above the steering wheel's rim; returns where the wheel and dials go.
     /// </summary>
+    private const float DialsDistance = 0.52f;
+
+    /// <summary>
+    /// How far below level (in radians) the driver looks at the dials: just under the wheel's rim, so that the whole
+    /// face shows through the wheel, unless the dashboard's back edge would then cut off its foot; where the gap
+    /// between rim and dashboard is narrower than a dial, its middle.
+    /// </summary>
+    private static float DialsAngle(Vector3 eye, BodyPose wheel, float dashTop, float dashBack, float distance)
+    {
+        // The inner edge of the rim's top: the dials show below it.
+        var rimTop = wheel.Position + Vector3.Transform(Vector3.UnitY, wheel.Rotation) * (CockpitMeshes.WheelRadius - CockpitMeshes.RimThickness);
+        float rim = MathF.Atan2(eye.Y - rimTop.Y, rimTop.Z - eye.Z);
+        float dash = MathF.Atan2(eye.Y - dashTop, dashBack - eye.Z);
+        // Half the dial with its bezel, and a little air.
+        float half = MathF.Atan(CockpitMeshes.DialRadius * 1.08f / distance);
+        return dash - rim >= 2f * half ? rim + half : (rim + dash) * 0.5f;
+    }
+
     private static CockpitLayout AddInterior(MeshBuilder b, BodyProfiles.Proportions p, Vector3 eye, float cowlZ, float cowl)
     {
         float floor = p.Clearance + 0.1f;
@@ -414,8 +432,8 @@ public static class CarBodyGenerator
         // The wheel's rim tops out just under the road; the dials stand behind it, looked at through its upper half.
         var column = Vector3.Normalize(new Vector3(0f, -0.35f, 1f));
         var wheel = new BodyPose(eye + new Vector3(0f, -0.3f, 0.34f), Quat.LookRotation(column, Vector3.UnitY));
-        var toDials = Vector3.Normalize(new Vector3(0f, -MathF.Tan(23f * MathF.PI / 180f), 1f));
-        var dialsCentre = eye + toDials * 0.52f;
+        var toDials = Vector3.Normalize(new Vector3(0f, -MathF.Tan(DialsAngle(eye, wheel, dashTop, dashBack, DialsDistance)), 1f));
+        var dialsCentre = eye + toDials * DialsDistance;
         var facing = Quat.LookRotation(toDials, Vector3.UnitY);
         float spacing = CockpitMeshes.DialRadius + 0.014f;
         var right = Vector3.Transform(Vector3.UnitX, facing);

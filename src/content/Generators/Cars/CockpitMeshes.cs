@@ -16,6 +16,9 @@ public static class CockpitMeshes
 {
     public const float WheelRadius = 0.19f, DialRadius = 0.055f;
 
+    /// <summary>Half the thickness of the wheel's rim (the radius of its round section).</summary>
+    public const float RimThickness = 0.018f;
+
     /// <summary>The needle's turn at the dial's zero and at its full scale, in degrees about the dial's axis.</summary>
     public static readonly Vector2 NeedleSweep = new(135f, -135f);
 
@@ -33,8 +36,23 @@ public static class CockpitMeshes
     /// <summary>The full scale of a rev counter, in thousands, with room above the red line.</summary>
     public static int RevScale(float redlineRpm) => Math.Clamp((int)MathF.Ceiling(redlineRpm / 1000f) + 1, 6, 12);
 
-    /// <summary>A printed dial face: ticks round the needle's sweep, numbers, and for the rev counter a red zone.</summary>
+    /// <summary>A printed dial face: ticks round the needle's sweep, a few large numbers and the unit, and for the rev counter a red zone.</summary>
     public static Texture Face(bool revs, int max, float redline = float.MaxValue) => faces.GetOrAdd((revs, max), key => PaintFace(key.Revs, key.Max, redline));
+
+    /// <summary>
+    /// The step between a dial's numbers, in km/h or thousands of rpm: a handful round a speedometer (a step that
+    /// ends on the full scale where one does), every thousand on a rev counter up to 8000, every second one above.
+    /// </summary>
+    public static int LabelStep(bool revs, int max)
+    {
+        if (revs) return max <= 8 ? 1 : 2;
+        int[] steps = [20, 40, 50, 60, 80, 100, 120];
+        foreach (int step in steps)
+            if (max % step == 0 && max / step <= 4) return step;
+        foreach (int step in steps)
+            if (max <= step * 4) return step;
+        return steps[^1];
+    }
 
     private static Texture PaintFace(bool revs, int max, float redline)
     {
@@ -46,38 +64,43 @@ public static class CockpitMeshes
         canvas.FillCircle(c, c, c - 1, new ColorF(0.55f, 0.57f, 0.62f));
         canvas.FillCircle(c, c, c - 7, new ColorF(0.05f, 0.06f, 0.08f));
 
-        int major = revs ? max : max / (max > 280 ? 40 : 20);
-        int minor = major * (revs ? 5 : 2);
-        float redFrom = revs ? redline / 1000f / max : 2f;
+        // Values in the dial's own unit (km/h, or thousands of rpm): a long tick at each number, short ones between.
+        int step = LabelStep(revs, max);
+        float minor = revs ? 0.5f : step <= 60 ? 10f : 20f;
+        int perStep = (int)MathF.Round(step / minor);
+        float redFrom = revs ? redline / 1000f : float.MaxValue;
+        float sweep = MathF.Abs(NeedleSweep.X - NeedleSweep.Y) * (MathF.PI / 180f);
         canvas.Apply((x, y, px) =>
         {
             float dx = x + 0.5f - c, dy = c - (y + 0.5f);
             float r = MathF.Sqrt(dx * dx + dy * dy) / c;
-            if (r < 0.62f || r > 0.9f) return px;
+            if (r < 0.62f || r > 0.92f) return px;
             float fraction = SweepFraction(MathF.Atan2(dy, dx) * (180f / MathF.PI));
             if (fraction is < -0.01f or > 1.01f) return px;
-            var colour = ink;
-            if (fraction >= redFrom && r > 0.82f) colour = red;
-            else if (fraction >= redFrom) colour = red with { A = 0.9f };
-            float along = fraction * minor;
-            float near = MathF.Abs(along - MathF.Round(along)) / minor * 270f * (MathF.PI / 180f) * r * c; // pixels from the tick
-            bool isMajor = MathF.Round(along) % (minor / major) == 0;
-            float width = isMajor ? 2.6f : 1.4f, inner = isMajor ? 0.68f : 0.76f;
-            if (r >= inner && near < width) return ColorF.Lerp(px, colour with { A = 1 }, Math.Clamp(width - near, 0f, 1f) * colour.A);
+            float value = fraction * max;
+            bool hot = value >= redFrom;
+            var colour = hot ? red : ink;
+            float along = value / minor, nearest = MathF.Round(along);
+            float near = MathF.Abs(along - nearest) * minor / max * sweep * r * c; // pixels from the tick
+            bool isMajor = (int)nearest % perStep == 0;
+            float width = isMajor ? 3.4f : 1.8f, inner = isMajor ? 0.66f : 0.78f;
+            if (r >= inner && near < width) return ColorF.Lerp(px, colour, Math.Clamp(width - near, 0f, 1f));
             // The red arc along the edge of the rev counter's top end.
-            if (fraction >= redFrom && r > 0.86f) return ColorF.Lerp(px, red with { A = 1 }, 0.85f);
+            if (hot && r > 0.86f) return ColorF.Lerp(px, red, 0.85f);
             return px;
         });
 
-        for (int k = 0; k <= major; k++)
+        for (int value = 0; value <= max; value += step)
         {
-            float a = Angle(k / (float)major) * (MathF.PI / 180f);
-            string label = (revs ? k : k * (max > 280 ? 40 : 20)).ToString(CultureInfo.InvariantCulture);
-            if (!revs && major > 8 && k % 2 == 1) continue;
-            BlockFont.DrawCentered(canvas, label, c + MathF.Cos(a) * c * 0.49f, c - MathF.Sin(a) * c * 0.49f, 3f,
-                revs && k / (float)major >= redFrom ? red : ink);
+            float a = Angle(value / (float)max) * (MathF.PI / 180f);
+            string label = value.ToString(CultureInfo.InvariantCulture);
+            bool wide = label.Length > 2;
+            float height = c * (wide ? 0.16f : 0.2f), radius = c * (wide ? 0.46f : 0.47f);
+            StrokeFont.DrawCentered(canvas, label, c + MathF.Cos(a) * radius, c - MathF.Sin(a) * radius, height, height * 0.17f,
+                revs && value >= redFrom ? red : ink);
         }
-        BlockFont.DrawCentered(canvas, revs ? "X1000" : "KM/H", c, c + c * 0.42f, 3f, ink with { A = 0.75f });
+        // The unit sits low in the gap of the sweep, where the steering wheel's rim does not pass in front of it.
+        StrokeFont.DrawCentered(canvas, revs ? "x1000" : "km/h", c, c + c * 0.56f, c * 0.14f, c * 0.025f, ink with { A = 0.8f });
         canvas.FillCircle(c, c, 9f, new ColorF(0.25f, 0.26f, 0.3f));
         return canvas.ToTexture(revs ? $"dial_revs_{max}" : $"dial_speed_{max}", repeat: false);
     }
@@ -105,7 +128,7 @@ public static class CockpitMeshes
             for (int k = 0; k <= 8; k++)
             {
                 float t = k / 8f * MathF.PI * 2f;
-                section.Add(new Vector2(WheelRadius + 0.018f * MathF.Cos(t), 0.018f * MathF.Sin(t)));
+                section.Add(new Vector2(WheelRadius + RimThickness * MathF.Cos(t), RimThickness * MathF.Sin(t)));
             }
             Primitives.Lathe(b, section, 28);
             Primitives.Cylinder(b, 0.055f, -0.03f, 0.03f, 12);
