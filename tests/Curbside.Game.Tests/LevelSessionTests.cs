@@ -69,9 +69,11 @@ public class LevelSessionTests
         Assert.Empty(l.World.Host.Log);
         Assert.Empty(l.Passes);
 
+        l.World.Sound.Played.Clear();
         l.ParkIn(0);
         l.World.Run(3f);
         Assert.Equal(["OK0"], l.World.Host.Log);
+        Assert.Equal(new[] { SoundCue.LevelPassed }, l.World.Sound.Cues);
         var pass = Assert.Single(l.Passes);
         Assert.Equal(0, pass.Level);
         Assert.InRange(pass.Seconds, 6.5f, 6.7f); // from driving off: 4 s elsewhere, the moves, the 2.5 s wait
@@ -85,6 +87,7 @@ public class LevelSessionTests
         l.World.Run(3f);
         Assert.Equal(2, l.World.Host.Log.Count);
         Assert.Single(l.Passes);
+        Assert.Equal(new[] { SoundCue.LevelPassed }, l.World.Sound.Cues);
 
         // Next time the first open level is the next one.
         l.World.Code.gogarage();

@@ -22,7 +22,8 @@ public class SoundCueTests
         { "a rewarded advert", w => { w.Ads.RewardedReady = true; w.Adverts.showrewardedad(); }, [SoundCue.Coin] },
         { "no advert ready", w => w.Adverts.showrewardedad(), [SoundCue.Refusal] },
         { "picking up gold", w => w.Move(w.Car.Object, w.Gems[1].Node.Position), [SoundCue.Coin] },
-        { "parking in the bay", w => { WheelsIn(w); w.Run(3f); }, [SoundCue.LevelPassed] },
+        // A bay with no level played around it passes silently: the fanfare belongs to the level's pass (see LevelSessionTests).
+        { "parking in a bay outside a level", w => { WheelsIn(w); w.Run(3f); }, [] },
         { "three wheels in the bay", w => { for (int k = 0; k < 3; k++) w.Move(w.Wheels[k], GameWorld.InBay(k)); w.Run(3f); }, [] },
     };
 

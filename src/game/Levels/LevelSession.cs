@@ -146,6 +146,9 @@ public sealed class LevelSession : Component
         bool newBest = BestResults.Record(Services.Prefs, level, stars, Elapsed);
         var best = BestResults.Get(Services.Prefs, level) ?? new BestResult(stars, Elapsed);
         Result = new LevelResult(level, Elapsed, Touches, stars, Pars[level], !rightWayRound, !stayed, best, newBest);
+        // The fanfare follows the announced pass, not the bay: a wheel leaving and coming back runs the bay's
+        // sequence again, and that second pass is no news to the player.
+        Services.Sound.Play(SoundCue.LevelPassed);
         Passed?.Invoke(Result);
     }
 }

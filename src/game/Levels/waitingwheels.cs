@@ -43,7 +43,6 @@ public sealed class waitingwheels : Component
         Services.Log.Write("OK" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
         Services.Prefs.SetInt(PrefKeys.Level(CurrentLevel), LevelState.Passed);
         Services.Prefs.SetInt(PrefKeys.Level(CurrentLevel + 1), LevelState.Open);
-        Services.Sound.Play(SoundCue.LevelPassed);
         Passed?.Invoke(this);
     }
 }
