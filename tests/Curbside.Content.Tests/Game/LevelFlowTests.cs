@@ -202,4 +202,30 @@ public class LevelFlowTests
         Assert.Equal(Curbside.Content.Game.Ui.LevelStars.Unlit, again.Scene.Find($"{List}/Level2/2/Star0")!.GetComponent<UIImage>()!.Color);
         Assert.NotNull(BestResults.Get(prefs, 0));
     }
+
+    [Theory]
+    [InlineData(0, "ENTER OR ESC: NEXT LEVEL")]
+    [InlineData(19, "ENTER: RETRY     ESC: CLOSE AND DRIVE ON")]
+    public void Esc_on_the_result_card_closes_it_and_drives_on_where_the_car_stands(int level, string keys)
+    {
+        var prefs = new MemoryPrefsStore();
+        if (level > 0) prefs.SetInt(PrefKeys.Level(level), LevelState.Open);
+        var game = new GameHarness(prefs);
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        Session(game).Play(level);
+        game.Host.RunSeconds(1f);
+        ParkIn(game, level);
+        game.Host.RunSeconds(3f);
+        Assert.True(game.Active("UI/ResultCard"));
+        Assert.Equal(keys, Text(game, "UI/ResultCard/Panel/Keys"));
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(game.Active("UI/ResultCard"));
+        Assert.False(game.Controller.garageui.ActiveSelf, "Esc keeps the player driving");
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.True(Vector3.Distance(game.Controller.car.Node.Position, LevelCatalog.All[level].Bay.Center) < 3f);
+        // Guided on to the next level as NEXT LEVEL does; after the last one the passed level stays done.
+        Assert.Equal(level + 1 < LevelCatalog.Count ? level + 1 : level, Session(game).Current);
+        Assert.False(Session(game).Playing && level + 1 >= LevelCatalog.Count);
+    }
 }

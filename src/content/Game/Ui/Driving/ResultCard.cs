@@ -9,11 +9,13 @@ namespace Curbside.Content.Game.Ui.Driving;
 
 /// <summary>
 /// The card after a pass: the level, one to three stars, the time against par, the touches, the best pass, and
-/// three ways on: NEXT LEVEL (Enter), RETRY and GARAGE (Esc). The game holds still while it shows.
+/// three ways on: NEXT LEVEL (Enter), RETRY and GARAGE. Esc, pressed by reflex, takes the gentlest way: it closes
+/// the card and drives on, guided to the next level as NEXT LEVEL is (after the last level, free). The game holds
+/// still while it shows.
 /// </summary>
 public static class ResultCard
 {
-    public sealed record Parts(SceneObject Root, UIText Title, UIImage[] Stars, UIText Time, UIText Touches, UIText Best, UIText Note, SceneObject Next)
+    public sealed record Parts(SceneObject Root, UIText Title, UIImage[] Stars, UIText Time, UIText Touches, UIText Best, UIText Note, UIText Keys, SceneObject Next)
     {
         public void Show(LevelResult result, LevelPlan level, bool hasNext)
         {
@@ -29,6 +31,7 @@ public static class ResultCard
                 : result.Touches > 0 ? "NO TOUCHES FOR ANOTHER STAR"
                 : "BEAT THE PAR FOR ANOTHER STAR";
             Next.SetActive(hasNext);
+            Keys.Text = hasNext ? "ENTER OR ESC: NEXT LEVEL" : "ENTER: RETRY     ESC: CLOSE AND DRIVE ON";
             UiKit.Show(Root);
         }
     }
@@ -46,9 +49,10 @@ public static class ResultCard
         var root = UiKit.Stretch(scene, "ResultCard", canvas);
         UiKit.Image(root, UiKit.Dim);
         root.AddComponent<HoldWhileShown>(p => p.controller = controller);
-        // Enter takes the main button (the next level, or a retry after the last); Esc goes back to the garage.
-        var dialog = root.AddComponent<ModalDialog>(d => d.Close = garage);
-        var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 780), Vector2.Zero, colour: UiKit.ModalColour);
+        // Enter takes the main button (the next level, or a retry after the last). Esc closes the card the way NEXT
+        // LEVEL does, which after the last level leaves the car where it stands: nothing is undone by a reflex.
+        var dialog = root.AddComponent<ModalDialog>(d => d.Close = next);
+        var panel = UiKit.Panel(scene, "Panel", root.Node, new Vector2(0.5f, 0.5f), new Vector2(980, 840), Vector2.Zero, colour: UiKit.ModalColour);
         var title = UiKit.Label(scene, "Title", panel.Node, "", 60f, UiKit.Amber, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(900, 80), new Vector2(0, -36), new Vector2(0.5f, 1f));
         var stars = new UIImage[3];
         for (int s = 0; s < 3; s++)
@@ -63,12 +67,13 @@ public static class ResultCard
         var best = Line("Best", -388, 34f, UiKit.Muted);
         var note = Line("Note", -440, 30f, UiKit.Muted);
 
-        var nextButton = UiKit.Button(scene, "Next", panel.Node, new Vector2(0.5f, 0f), new Vector2(400, 110), new Vector2(0, 150), "NEXT LEVEL", ButtonStyle.Primary, next, fontSize: 44f);
-        UiKit.Button(scene, "Retry", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(-170, 40), "RETRY", ButtonStyle.Secondary, retry, fontSize: 36f);
-        UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(170, 40), "GARAGE", ButtonStyle.Secondary, garage, fontSize: 36f);
+        var nextButton = UiKit.Button(scene, "Next", panel.Node, new Vector2(0.5f, 0f), new Vector2(400, 110), new Vector2(0, 206), "NEXT LEVEL", ButtonStyle.Primary, next, fontSize: 44f);
+        UiKit.Button(scene, "Retry", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(-170, 96), "RETRY", ButtonStyle.Secondary, retry, fontSize: 36f);
+        UiKit.Button(scene, "Garage", panel.Node, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(170, 96), "GARAGE", ButtonStyle.Secondary, garage, fontSize: 36f);
+        var keys = UiKit.Label(scene, "Keys", panel.Node, "", 26f, UiKit.Muted, TextAlign.Center, new Vector2(0.5f, 0f), new Vector2(900, 44), new Vector2(0, 30), new Vector2(0.5f, 0f));
         dialog.Confirm = () => (nextButton.ActiveSelf ? next : retry)();
         root.SetActive(false);
-        return new Parts(root, title, stars, time, touches, best, note, nextButton);
+        return new Parts(root, title, stars, time, touches, best, note, keys, nextButton);
     }
 
     /// <summary>
