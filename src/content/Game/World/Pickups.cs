@@ -13,8 +13,8 @@ public static class Pickups
     public static readonly IReadOnlyList<(string Name, Vector3 Position)> Places =
     [
         ("gold_avenue_north", new(0f, 0, 120f)),
-        ("gold_avenue_south", new(2.5f, 0, -150f)),
-        ("gold_lot", new(48f, 0, -134f)),
+        ("gold_avenue_south", new(-2.5f, 0, -75f)),
+        ("gold_lot", new(76.5f, 0, -128f)),
         ("gold_lot_corner", new(79f, 0, -60f)),
         ("gold_park_ramp", new(-56f, 0, -89f)),
         ("gold_park_crates", new(-27f, 0, -112f)),
