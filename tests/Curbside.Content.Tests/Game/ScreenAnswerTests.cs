@@ -62,6 +62,28 @@ public class ScreenAnswerTests
         Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("Instagram", "instafollow")]
+    [InlineData("YouTube", "youfollow")]
+    [InlineData("TikTok", "tikfollow")]
+    [InlineData("Telegram", "telfollow")]
+    public void A_channels_plus_one_badge_claims_its_coin_like_the_channels_button(string channel, string key)
+    {
+        var game = new GameHarness();
+        game.Click($"{Garage}/Rewards");
+        string badge = $"UI/Rewards/Panel/{channel}Reward";
+        game.Click(badge);
+        Assert.Equal(Answers.GoOnline, game.Services.Notices.History[^1].Text);
+        Assert.Equal("3", game.Balance);
+
+        game.Network.Value = Reachability.ReachableViaLocalAreaNetwork;
+        game.Click(badge);
+        Assert.Equal("4", game.Balance);
+        Assert.Equal(1, game.Prefs.GetInt(key));
+        Assert.False(game.Active(badge));
+        Assert.True(game.Active($"UI/Rewards/Panel/{channel}Done"));
+    }
+
     public static TheoryData<string, string[]> Choices => new()
     {
         { "q1", ["q1", "q2", "q3", "q4"] },

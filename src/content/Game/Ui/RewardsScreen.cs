@@ -6,7 +6,7 @@ using Curbside.Platform.UI;
 namespace Curbside.Content.Game.Ui;
 
 /// <summary>
-/// Free coins: one row per social channel (the button opens it and pays the one-time coin), a rewarded advert,
+/// Free coins: one row per social channel (its button and its +1 badge open it and pay the one-time coin), a rewarded advert,
 /// rating and sharing, and the promo-code field.
 /// </summary>
 public static class RewardsScreen
@@ -29,7 +29,9 @@ public static class RewardsScreen
             UiKit.Button(scene, name, p, new Vector2(0, 1), new Vector2(330, 92), new Vector2(60, y), caption, ButtonStyle.Secondary, press, fontSize: 32f, pivot: new Vector2(0, 0.5f));
             var label = UiKit.Label(scene, name + "Text", p, "FOLLOW US FOR A FREE COIN", 30f, UiKit.Paper, TextAlign.Left, new Vector2(0, 1), new Vector2(640, 80), new Vector2(420, y), new Vector2(0, 0.5f));
             var prompt = UiKit.Rect(scene, name + "Reward", p, new Vector2(1, 1), new Vector2(150, 72), new Vector2(-150, y), new Vector2(1, 0.5f));
-            UiKit.Image(prompt, UiKit.Amber, 36f, raycast: false);
+            UiKit.Image(prompt, UiKit.Amber, 36f);
+            // The badge is the brightest thing in its row, so it is the first thing a player clicks: it claims as the channel's button does.
+            prompt.AddComponent<UIButton>().OnClick.AddListener(press);
             UiKit.Caption(scene, prompt.Node, "+1", 36f, UiKit.Ink);
             var mark = UiKit.Rect(scene, name + "Done", p, new Vector2(1, 1), new Vector2(72, 72), new Vector2(-60, y), new Vector2(1, 0.5f));
             UiKit.Image(mark, UiKit.Success, 36f, "tick", raycast: false);
