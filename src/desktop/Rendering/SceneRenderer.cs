@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstancedDrawer drawer = new();
     private readonly List<int> transparentOffsets = new();
     private int warmKey, warmInstance;
+    private VariantCatalog? catalog;
+    private readonly List<VariantCatalog.Entry> unwarmed = new();
     private readonly Vector4[] reachPos = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachColor = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] reachDir = new Vector4[LitShaderSource.MaxPointLights];
@@ -77,9 +79,19 @@ public sealed class SceneRenderer : IDisposable
         shadowMap = null;
     }
 
-    /// <summary>Uploads everything the scene's surfaces (inactive ones too) and skies draw, before its first frame is shown.</summary>
-    public void Prepare(Scene scene) => gpu.Prepare(scene.AllObjects(includeInactive: true).SelectMany(o => o.GetComponents<RenderSurface>()),
-        scene.RenderSettings.Lightmaps, scene.Engine.Resources.Loaded);
+    /// <summary>
+    /// Uploads everything the scene's surfaces (inactive ones too) and skies draw, before its first frame is shown,
+    /// and lists every lighting variant the scene can need; the first frame compiles and runs each of them (those with
+    /// the sun's shadow on the first frame that has one).
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        gpu.Prepare(scene.AllObjects(includeInactive: true).SelectMany(o => o.GetComponents<RenderSurface>()),
+            scene.RenderSettings.Lightmaps, scene.Engine.Resources.Loaded);
+        catalog = VariantCatalog.For(scene);
+        unwarmed.Clear();
+        unwarmed.AddRange(catalog.Entries);
+    }
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -156,6 +168,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         drawer.BeginPass();
         WarmUp(transparent: false);
+        WarmCatalog(transparent: false);
         foreach (var batch in batcher.VisibleOpaque) DrawBatch(batch);
         drawer.EndPass();
         // The sky after the opaque world, so it only fills the pixels the world left empty.
@@ -169,6 +182,7 @@ public sealed class SceneRenderer : IDisposable
         drawer.BeginPass();
         Rlgl.DisableDepthMask();
         WarmUp(transparent: true);
+        WarmCatalog(transparent: true);
         Rlgl.EnableDepthMask();
         DrawTransparent();
         drawer.EndPass();
@@ -317,6 +331,42 @@ public sealed class SceneRenderer : IDisposable
             foreach (var level in batch.Levels) gpu.Mesh(level);
             var v = Prepare(batch.Material, NowhereBox, batch.LightmapIndex, batch.LightmapScaleOffset, batch.ReceiveShadows);
             drawer.Draw(nothing ??= gpu.Mesh(EmptyTriangle), v.Program, warmInstance, 1);
+        }
+    }
+
+    /// <summary>
+    /// Compiles and runs once, in this pass's state, each variant of the scene's catalogue not readied yet; a variant
+    /// with the sun's shadow waits for a frame that has a shadow map to bind.
+    /// </summary>
+    private void WarmCatalog(bool transparent)
+    {
+        if (unwarmed.Count == 0) return;
+        GpuMesh? nothing = null;
+        for (int i = unwarmed.Count - 1; i >= 0; i--)
+        {
+            var (variant, sample, inTransparentPass) = unwarmed[i];
+            if (inTransparentPass != transparent || (variant.Has(LitFeatures.Shadows) && !frameShadows)) continue;
+            unwarmed.RemoveAt(i);
+            var v = Use(variant);
+            var p = v.Program;
+            if (v.Has(LitFeatures.Textured)) p.SetMap(MaterialMapIndex.Albedo, gpu.Texture(sample.Texture!));
+            if (v.Has(LitFeatures.CubeReflection)) p.SetMap(MaterialMapIndex.Cubemap, gpu.Cubemap(reflection ?? catalog!.Cubemap!));
+            if (v.Has(LitFeatures.Lightmap)) p.SetMap(MaterialMapIndex.Metalness, gpu.Texture(catalog!.Lightmap!));
+            int slots = variant.LightSlots;
+            if (slots > 0)
+            {
+                for (int k = 0; k < slots; k++)
+                {
+                    reachPos[k] = new Vector4(0, -1e6f, 0, 1);
+                    reachColor[k] = new Vector4(0, 0, 0, -2);
+                    reachDir[k] = Vector4.Zero;
+                }
+                p.Set(v.PointPos, reachPos, slots);
+                p.Set(v.PointColor, reachColor, slots);
+                p.Set(v.PointDir, reachDir, slots);
+                v.Lights = -1;
+            }
+            drawer.Draw(nothing ??= gpu.Mesh(EmptyTriangle), p, warmInstance, 1);
         }
     }
 
