@@ -16,7 +16,8 @@ public sealed unsafe class GpuResources : IDisposable
     public const int MeshIdleFrames = 900;
 
     private readonly List<GpuMesh> meshes = new();
-    private readonly List<Texture2D> textures = new();
+    /// <summary>The textures this cache uploaded, each with a way to clear its asset's slot when they go.</summary>
+    private readonly List<(Texture2D Texture, Action Forget)> textures = new();
     private int frame;
 
     public int MeshCount => meshes.Count;
@@ -102,7 +103,7 @@ public sealed unsafe class GpuResources : IDisposable
         t = Upload(texture);
         Uploads++;
         texture.RendererData = t;
-        textures.Add(t);
+        textures.Add((t, () => texture.RendererData = null));
         return t;
     }
 
@@ -124,7 +125,7 @@ public sealed unsafe class GpuResources : IDisposable
         SetTextureFilter(t, TextureFilter.Bilinear);
         Uploads++;
         cubemap.RendererData = t;
-        textures.Add(t);
+        textures.Add((t, () => cubemap.RendererData = null));
         return t;
     }
 
@@ -153,7 +154,13 @@ public sealed unsafe class GpuResources : IDisposable
     {
         foreach (var m in meshes) m.Unload();
         meshes.Clear();
-        foreach (var t in textures) UnloadTexture(t);
+        // Assets outlive a renderer (skies, dial faces and car parts are shared by every scene): a slot left pointing
+        // at a texture given back would be drawn by the next renderer as if it were still there.
+        foreach (var (t, forget) in textures)
+        {
+            UnloadTexture(t);
+            forget();
+        }
         textures.Clear();
     }
 }

@@ -240,4 +240,26 @@ public sealed class DrawingTests(WindowSession window)
             return 0;
         });
     }
+
+    [WindowFact]
+    public void A_texture_a_closed_renderer_uploaded_is_uploaded_afresh_by_the_next()
+    {
+        var texture = Texture.Solid("shared", new ColorRgba8(200, 40, 40));
+        var sky = new Cubemap("shared sky", [.. Enumerable.Range(0, 6).Select(f => Texture.Solid($"face{f}", new ColorRgba8(10, 20, 200)))]);
+        window.Run(() =>
+        {
+            using (var first = new GpuResources())
+            {
+                first.Texture(texture);
+                first.Cubemap(sky);
+            }
+            Assert.Null(texture.RendererData);
+            Assert.Null(sky.RendererData);
+            using var next = new GpuResources();
+            Assert.NotEqual(0u, next.Texture(texture).Id);
+            next.Cubemap(sky);
+            Assert.Equal(2, next.Uploads);
+            return 0;
+        });
+    }
 }
