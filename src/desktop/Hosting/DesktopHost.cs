@@ -33,6 +33,9 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         using var renderer = new SceneRenderer();
         using var fonts = new FontLibrary();
         var painter = new UiPainter(fonts, renderer.Resources);
+        // Readying the first frame compiles every shader the scene can need: on a machine that has never run the
+        // game that takes a few seconds, under a card rather than a blank window.
+        LoadingCard.Show(painter, GameWindow.Title);
         renderer.Prepare(engine.ActiveScene);
         painter.Prepare(engine.ActiveScene);
         var houseAds = services.Ads as HouseAdProvider;
