@@ -5,8 +5,9 @@ namespace Curbside.Content.Game.Levels;
 /// <summary>
 /// Leads a car along a route of waypoints on the ground, the last one the bay: which point to head for and how far
 /// is left to drive. Waypoints are passed in order, each once the car comes near it, so a route may double back
-/// (past a bay, then reversing into it). Near the route the aim runs a few metres ahead along it, so corners are
-/// taken smoothly; far off it the aim is the route's nearest point, to get back onto it.
+/// (past a bay, then reversing into it). A car that cuts a corner is led on from the leg it reached. Near the route
+/// the aim runs a few metres ahead along it, so corners are taken smoothly; far off it the aim is the route's
+/// nearest point, to get back onto it.
 /// </summary>
 public sealed class RouteGuide
 {
@@ -18,6 +19,12 @@ public sealed class RouteGuide
 
     /// <summary>A waypoint counts as passed once the car is this near it.</summary>
     public const float Reach = 4f;
+
+    /// <summary>
+    /// A car this much nearer a later leg than the one it is on has cut a corner (across a verge, say): the way
+    /// goes on from that leg instead of sending it back to the waypoint it skipped.
+    /// </summary>
+    public const float CutCorner = 3f;
 
     private readonly Vector2[] points;
 
@@ -44,6 +51,7 @@ public sealed class RouteGuide
         var at = Xz(car);
         if (points.Length == 1) return (Ground(points[0]), Vector2.Distance(at, points[0]));
         Pass(at);
+        SkipCutCorner(at);
         var point = Closest(points[Target - 1], points[Target], at);
         float off = Vector2.Distance(point, at);
         if (off > OffRoute)
@@ -73,6 +81,25 @@ public sealed class RouteGuide
     private void Pass(Vector2 at)
     {
         while (Target < points.Length - 1 && Vector2.Distance(at, points[Target]) < Reach) Target++;
+    }
+
+    private void SkipCutCorner(Vector2 at)
+    {
+        float current = Vector2.Distance(Closest(points[Target - 1], points[Target], at), at);
+        int best = -1;
+        float bestDistance = current - CutCorner;
+        for (int i = Target; i + 1 < points.Length; i++)
+        {
+            float d = Vector2.Distance(Closest(points[i], points[i + 1], at), at);
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        if (best < 0) return;
+        Target = best + 1;
+        Pass(at);
     }
 
     /// <summary>The leg nearest to <paramref name="at"/> (the earlier one when two are as near).</summary>
