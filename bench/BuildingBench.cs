@@ -48,7 +48,7 @@ public sealed class BuildingBench : IBenchmark
             Clear(engine, target);
 
             var module = templates["wall"];
-            var best = Best(engine, target, size == 20 ? 200 : 20,
+            var best = Best(engine, target, size == 20 ? 200 : 40,
                 () => house.Build(draft),
                 () =>
                 {
@@ -58,7 +58,7 @@ public sealed class BuildingBench : IBenchmark
                 // For reading the ratio: what the engine alone spends to make a module from a template under its parent.
                 () =>
                 {
-                    for (int i = 0; i < modules; i++) scene.Instantiate(module, null, null, target);
+                    for (int i = 0; i < modules; i++) scene.InstantiateLocal(module, target, Vector3.Zero, Quaternion.Identity, Vector3.One);
                 });
             double build = best[0], floor = best[1], instantiate = best[2];
 

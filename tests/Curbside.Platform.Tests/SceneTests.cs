@@ -248,6 +248,44 @@ public class SceneTests
         Assert.Equal("car", own.Name);
     }
 
+    private sealed class PoseAtCreation : Component
+    {
+        public Vector3 Position;
+        protected override void OnCreate() => Position = Node.Position;
+    }
+
+    [Fact]
+    public void A_template_placed_by_a_local_pose_is_there_when_it_is_created_and_stores_what_the_local_setters_store()
+    {
+        var host = new TestHost();
+        host.Load(_ => { });
+        var parent = host.Scene.CreateObject("TARGET").Node;
+        parent.SetLocalPose(new Vector3(3, 0, 0), Quat.FromEuler(0, 90, 0), new Vector3(2, 2, 2));
+        var template = new ObjectTemplate("module", root =>
+        {
+            root.AddComponent<PoseAtCreation>();
+            root.Scene.CreateObject("trim", root.Node);
+        })
+        { Position = new Vector3(0, 9, 0) };
+        var turn = Quat.FromEuler(10, 20, 30);
+        var unnormalised = new Quaternion(turn.X * 3, turn.Y * 3, turn.Z * 3, turn.W * 3);
+
+        var placed = host.Scene.InstantiateLocal(template, parent, new Vector3(1, 2, 3), unnormalised, new Vector3(1, -1, 0.5f));
+        var reference = host.Scene.Instantiate(template, null, null, parent);
+        reference.Node.SetLocalPose(new Vector3(1, 2, 3), unnormalised, new Vector3(1, -1, 0.5f));
+
+        Assert.Same(parent, placed.Node.Parent);
+        Assert.Equal("module", placed.Name);
+        Assert.Equal(1, placed.Node.ChildCount);
+        Assert.Equal(reference.Node.LocalPosition, placed.Node.LocalPosition);
+        Assert.Equal(reference.Node.LocalRotation, placed.Node.LocalRotation);
+        Assert.Equal(reference.Node.LocalScale, placed.Node.LocalScale);
+        Assert.Equal(reference.Node.LocalToWorld, placed.Node.LocalToWorld);
+        // (1, 2, 3) under a parent at (3, 0, 0) turned +90 about y and scaled 2: (3 + 2·3, 4, −2·1).
+        Near(new Vector3(9, 4, -2), placed.GetComponent<PoseAtCreation>()!.Position);
+        Near(placed.GetComponent<PoseAtCreation>()!.Position, placed.Node.Position);
+    }
+
     [Fact]
     public void Resources_give_none_for_a_missing_path_or_another_kind_and_make_lazy_assets_once()
     {

@@ -98,7 +98,19 @@ public sealed class Scene
     {
         if (--batchDepth > 0) return;
         var first = pendingFirst;
+        if (first is null) return;
         pendingFirst = pendingLast = null;
+        if (first.nextPending is null)
+        {
+            // One component, as a module of a building has: one pass does.
+            if (!first.created && !first.IsDestroyed)
+            {
+                first.created = true;
+                first.OnCreate();
+            }
+            RefreshComponent(first);
+            return;
+        }
         // Nothing joins this chain meanwhile: a composition started by a creation moment makes a chain of its own.
         for (var c = first; c is not null; c = c.nextPending)
         {
@@ -153,6 +165,23 @@ public sealed class Scene
             template.Build(root);
             if (position is { } p) root.Node.Position = p;
             if (rotation is { } r) root.Node.Rotation = r;
+            return root;
+        }
+    }
+
+    /// <summary>
+    /// A new object tree from the template under <paramref name="parent"/>, its root at the local pose given (the
+    /// rotation stored normalised, as <see cref="SceneNode.SetLocalPose"/> stores it). What placing many modules
+    /// under one parent asks for: the pose is written once, before the creation moments run, instead of the
+    /// template's pose first and the placed one after.
+    /// </summary>
+    public SceneObject InstantiateLocal(ObjectTemplate template, SceneNode parent, Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+    {
+        using (Compose())
+        {
+            var root = CreateObject(template.Name, parent);
+            root.Node.SetInitialPose(localPosition, NormalizeRotation(localRotation), localScale);
+            template.Build(root);
             return root;
         }
     }

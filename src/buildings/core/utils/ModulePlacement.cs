@@ -133,10 +133,9 @@ internal readonly struct ModuleFrame(PlacementMemo memo, SceneNode parent, Matri
         }
 
         // Made at the root and attached keeping its world pose, the module would take the template's pose, but
-        // position, rotation and scale are all set right after. So it is made under the parent straight away and
-        // the local pose that yields them is written once: the same values the world setters store.
-        var node = parent.Object.Scene.Instantiate(template, null, null, parent).Node;
-        node.SetLocalPose(Vector3.Transform(position, worldToParent), localRotation, scale);
+        // position, rotation and scale are all set right after. So it is made under the parent straight away with
+        // the local pose that yields them: the same values the world setters store.
+        parent.Object.Scene.InstantiateLocal(template, parent, Vector3.Transform(position, worldToParent), localRotation, scale);
         return true;
     }
 }
