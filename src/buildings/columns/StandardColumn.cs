@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Platform;
 using Stackwell.Columns.Standard;
 using Stackwell.Elements;
@@ -35,7 +36,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
         if (!draft.IsValid()) return;
         var settings = CreateSettings(in draft);
         if (!settings.IsValid()) return;
-        var chosen = Chosen(this, settings.height);
+        var chosen = Chosen(this, settings.height, context.Stamp);
         if (chosen.Items.Count == 0) return;
         GenerateItems(chosen, in settings, context);
     }
@@ -83,29 +84,43 @@ public class StandardColumn : DataAsset, IColumnBuilder
 
     /// <summary>
     /// The items of <see cref="CalculateItems"/> and what stacking reads of them, with the stacking and the standard
-    /// elements' fits prepared for the last draft of their pieces: those hold for every draft that differs from it in
-    /// height and pivot only, as the pieces of every column of one kind along a line do.
+    /// elements' fits prepared for the last settings of their pieces: those hold for every column that differs from
+    /// them in height and pivot only, as every column of one kind along a line does.
     /// </summary>
     private sealed class ChosenItems(List<ColumnItem> items) : Pieces<ColumnItem, IElementBuilder, StandardElement>(items, FillAxis.Height)
     {
         public StandardElement.Stacking Stacking;
         private StandardElement.Fit[]? fits;
-        private ElementDraft preparedFor;
+        private ColumnGenerationSettings preparedFor;
 
-        /// <summary>The fits of <see cref="Pieces{TItem,TBuilder,TStandard}.Standard"/> for pieces of <paramref name="draft"/>, prepared unless they hold.</summary>
-        public StandardElement.Fit[] PrepareFor(in ElementDraft draft, BuildContext context)
+        /// <summary>Up as the pieces' drafts have it, for the settings prepared.</summary>
+        public Vector3 Up;
+
+        /// <summary>The fits of <see cref="Pieces{TItem,TBuilder,TStandard}.Standard"/> for pieces of <paramref name="settings"/>, prepared unless they hold.</summary>
+        public StandardElement.Fit[] PrepareFor(in ColumnGenerationSettings settings, BuildContext context)
         {
-            if (fits is not null && draft.DiffersInSpanOnly(in preparedFor)) return fits;
+            if (fits is not null && DiffersInSpanOnly(in settings, in preparedFor)) return fits;
+            var draft = CreateElementDraft(in settings, context);
             fits ??= new StandardElement.Fit[Standard.Length];
             Stacking = StandardElement.StackingFor(in draft, context);
             for (int s = 0; s < fits.Length; s++) fits[s] = Standard[s].Prepare(in draft);
-            preparedFor = draft;
+            Up = draft.up;
+            preparedFor = settings;
             return fits;
         }
+
+        /// <summary>Whether the pieces' drafts of the two are alike, bit for bit, but for their height and pivot.</summary>
+        private static bool DiffersInSpanOnly(in ColumnGenerationSettings a, in ColumnGenerationSettings b) =>
+            BitConverter.SingleToInt32Bits(a.length) == BitConverter.SingleToInt32Bits(b.length)
+            && a.isHorizontalMrror == b.isHorizontalMrror
+            && BitConverter.SingleToInt32Bits(a.forwardScale) == BitConverter.SingleToInt32Bits(b.forwardScale)
+            && ReferenceEquals(a.parent, b.parent) && ModulePlacement.Same(a.up, b.up) && ModulePlacement.Same(a.right, b.right);
     }
 
-    private static ChosenItems Chosen(StandardColumn column, float height) =>
-        column.memo.Remember(column, height, static (c, h) => new ChosenItems(CalculateItems(c, h)));
+    private static ChosenItems Chosen(StandardColumn column, float height) => Chosen(column, height, BuildScope.Stamp);
+
+    private static ChosenItems Chosen(StandardColumn column, float height, long stamp) =>
+        column.memo.Remember(column, height, stamp, static (c, h) => new ChosenItems(CalculateItems(c, h)));
 
     public static void GenerateItems(List<ColumnItem> items, ColumnGenerationSettings settings) =>
         GenerateItems(new ChosenItems(items), in settings, BuildScope.Context);
@@ -113,26 +128,37 @@ public class StandardColumn : DataAsset, IColumnBuilder
     private static void GenerateItems(ChosenItems chosen, in ColumnGenerationSettings settings, BuildContext context)
     {
         float k = settings.height / chosen.Total;
-        // Every piece's draft is this one with its own height and pivot; both are set again for each.
-        var draft = CreateElementDraft(in settings, context);
-        var up = draft.up;
-        var position = draft.pivot;
-        var builders = chosen.Builders;
         var heights = chosen.Sizes;
         var standardOf = chosen.StandardOf;
         // Outside a standard build nothing is remembered, not even from one module to the next.
-        bool prepareOnce = context.Stamp != 0;
-        var fits = prepareOnce ? chosen.PrepareFor(in draft, context) : null;
-        for (int i = 0; i < builders.Length; i++)
+        if (context.Stamp != 0 && chosen.AllStandard)
+        {
+            // Every piece is stacked from what its element prepared, with its own height and pivot.
+            var fits = chosen.PrepareFor(in settings, context);
+            var up = chosen.Up;
+            var pivot = settings.pivot;
+            for (int i = 0; i < heights.Length; i++)
+            {
+                float h = k * heights[i];
+                int s = standardOf[i];
+                chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, pivot);
+                pivot += up * h;
+            }
+            return;
+        }
+
+        // Every piece's draft is this one with its own height and pivot; both are set again for each.
+        var draft = CreateElementDraft(in settings, context);
+        var position = draft.pivot;
+        for (int i = 0; i < heights.Length; i++)
         {
             float h = k * heights[i];
             draft.height = h;
             draft.pivot = position;
             int s = standardOf[i];
-            if (s < 0) builders[i].Build(draft);
-            else if (fits is not null) chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, position);
+            if (s < 0) chosen.Items[i].builder!.Build(draft);
             else chosen.Standard[s].BuildFrom(in draft, context);
-            position += up * h;
+            position += draft.up * h;
         }
     }
 

@@ -80,10 +80,9 @@ public class StandardLine : DataAsset, ILineBuilder
         var right = draft.right;
         var position = draft.pivot;
         var items = chosen.Items;
-        var builders = chosen.Builders;
         var lengths = chosen.Sizes;
         var standardOf = chosen.StandardOf;
-        for (int i = 0; i < builders.Length; i++)
+        for (int i = 0; i < lengths.Length; i++)
         {
             float w = k * lengths[i];
             draft.length = w;
@@ -92,7 +91,7 @@ public class StandardLine : DataAsset, ILineBuilder
             draft.pivot = position;
             int s = standardOf[i];
             if (s >= 0) chosen.Standard[s].BuildWithin(in draft, context);
-            else builders[i].Build(draft);
+            else chosen.Items[i].builder!.Build(draft);
             position += right * w;
         }
     }

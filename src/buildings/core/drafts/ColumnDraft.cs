@@ -32,7 +32,12 @@ public struct ColumnDraft : IValidable, IResettable
     /// <summary>Parent, pivot and axes; setting it stores up and right through their setters.</summary>
     internal Frame frame { readonly get => new(_parent, _pivot, _up, _right, forward); set => (_parent, _pivot, up, right) = (value.Parent, value.Pivot, value.Up, value.Right); }
 
-    public void Reset() => this = new ColumnDraft { _length = 10f, _height = 10f, _forwardScale = 1f, frame = Frame.Default };
+    public void Reset()
+    {
+        this = new ColumnDraft { _length = 10f, _height = 10f, _forwardScale = 1f };
+        // The default axes are unit axes, which normalise to themselves bit for bit.
+        SetNormalizedFrame(Frame.Default);
+    }
 
     public static ColumnDraft Create() => Records.Create<ColumnDraft>();
 }

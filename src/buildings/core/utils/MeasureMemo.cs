@@ -97,9 +97,13 @@ internal struct MeasureMemo
     }
 
     /// <summary>A choice the build only reads, remembered by the size it was made for. Never hand it to callers.</summary>
-    public TChoice Remember<TAsset, TChoice>(TAsset asset, float argument, Func<TAsset, float, TChoice> compute) where TChoice : class
+    public TChoice Remember<TAsset, TChoice>(TAsset asset, float argument, Func<TAsset, float, TChoice> compute) where TChoice : class =>
+        Remember(asset, argument, BuildScope.Stamp, compute);
+
+    /// <summary>The same, for a caller that has read the running build's stamp already.</summary>
+    public TChoice Remember<TAsset, TChoice>(TAsset asset, float argument, long stamp, Func<TAsset, float, TChoice> compute) where TChoice : class
     {
-        if (Current() is not { } e) return compute(asset, argument);
+        if (Current(stamp) is not { } e) return compute(asset, argument);
         e.Choices ??= new();
         foreach (var (known, choice) in e.Choices)
             if (known.Equals(argument)) return (TChoice)choice;
