@@ -205,6 +205,30 @@ public class RebuildTests
         Assert.Equal((2 + 3 + 2 + 3) * 3, module.Drafts.Count);
     }
 
+    [Fact]
+    public void A_builder_of_another_kind_is_found_however_many_assets_a_building_reaches()
+    {
+        // Forty kinds of column, each with an element of its own: more assets than the walk keeps without hashing.
+        var scene = new BuildScene();
+        var columns = Enumerable.Range(0, 40).Select(i => Column(middle: [Piece(Element($"module{i}", 1, 1), required: true)])).ToArray();
+        var line = Line(middle: columns.Select(c => Bay(c, required: true)).ToArray());
+        var draft = LineDraft.Create();
+        (draft.parent, draft.length, draft.height) = (scene.Target, 40, 1);
+        // The walk reaches the first column last.
+        var first = columns[0].middle.items;
+
+        line.Build(draft);
+        Assert.Equal(40, scene.Target.ChildCount);
+
+        long stamp = -1;
+        var other = new RecordingElement(1, 1) { OnBuild = _ => stamp = BuildScope.Stamp };
+        first[0] = Piece(other, required: true);
+        line.Build(draft);
+        Assert.Equal(40 + 39, scene.Target.ChildCount);
+        Assert.Equal(0f, Assert.Single(other.Drafts).pivot.X, 3);
+        Assert.Equal(0, stamp); // a build that reaches it remembers nothing
+    }
+
     /// <summary>A narrow column of half-width modules.</summary>
     private static StandardColumn Pier() => Column(middle: [Piece(Element("pier", 0.5f, 1, 0.5f), required: true)]);
 

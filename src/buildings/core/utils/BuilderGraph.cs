@@ -16,31 +16,36 @@ namespace Stackwell;
 /// </summary>
 internal sealed class BuilderGraph
 {
-    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<object> pending = new();
+    // A building reaches a few dozen assets, so the walk keeps the first of them in a plain array: looking one up
+    // among so few costs less than hashing it.
+    private readonly object[] seen = new object[32];
+    private HashSet<object>? many;
+    private object[] pending = new object[32];
+    private int seenCount, pendingCount;
 
     /// <summary>Whether every builder and item reachable from <paramref name="root"/> is of a standard kind or a placeholder.</summary>
     public bool StandardOnly(object root)
     {
-        seen.Clear();
-        pending.Clear();
-        pending.Push(root);
+        seenCount = pendingCount = 0;
+        Push(root);
         try
         {
-            while (pending.Count > 0)
-                if (!Visit(pending.Pop())) return false;
+            while (pendingCount > 0)
+                if (!Visit(pending[--pendingCount])) return false;
             return true;
         }
         finally
         {
-            seen.Clear();
-            pending.Clear();
+            Array.Clear(seen, 0, seenCount);
+            Array.Clear(pending, 0, pendingCount);
+            seenCount = pendingCount = 0;
+            many = null;
         }
     }
 
     private bool Visit(object asset)
     {
-        if (!seen.Add(asset)) return true;
+        if (!See(asset)) return true;
         var type = asset.GetType();
         if (type == typeof(StandardElement) || type == typeof(StandardFlatBoxRoof) || type == typeof(DummyElement)
             || type == typeof(DummyColumn) || type == typeof(DummyLine) || type == typeof(DummyBoxBuilder))
@@ -48,33 +53,55 @@ internal sealed class BuilderGraph
         if (type == typeof(StandardColumn))
         {
             var column = (StandardColumn)asset;
-            return Push(column._bottom._items, static i => i._builder) && Push(column._middle._items, static i => i._builder)
-                && Push(column._top._items, static i => i._builder);
+            return PushBuilders(column._bottom._items, static i => i._builder) && PushBuilders(column._middle._items, static i => i._builder)
+                && PushBuilders(column._top._items, static i => i._builder);
         }
         if (type == typeof(StandardLine))
         {
             var line = (StandardLine)asset;
-            return Push(line._start._items, static i => i._builder) && Push(line._middle._items, static i => i._builder)
-                && Push(line._finish._items, static i => i._builder);
+            return PushBuilders(line._start._items, static i => i._builder) && PushBuilders(line._middle._items, static i => i._builder)
+                && PushBuilders(line._finish._items, static i => i._builder);
         }
         if (type == typeof(StandardBoxBuilding))
         {
             var building = (StandardBoxBuilding)asset;
             if (building._cap is not { } cap || cap.GetType() != typeof(CapItem)) return false;
-            if (cap._builder is { } roof) pending.Push(roof);
-            return Push(building._sides._items, static i => i._builder);
+            if (cap._builder is { } roof) Push(roof);
+            return PushBuilders(building._sides._items, static i => i._builder);
         }
         // Anything else a section can refer to is no builder of the level, and is never asked anything.
         return asset is not (IElementBuilder or IColumnBuilder or ILineBuilder or IBoxBuilder);
     }
 
-    private bool Push<T>(List<T> items, Func<T, DataAsset?> builder) where T : class
+    /// <summary>Whether <paramref name="asset"/> is seen for the first time in this walk.</summary>
+    private bool See(object asset)
+    {
+        if (many is not null) return many.Add(asset);
+        for (int i = 0; i < seenCount; i++)
+            if (ReferenceEquals(seen[i], asset)) return false;
+        if (seenCount < seen.Length)
+        {
+            seen[seenCount++] = asset;
+            return true;
+        }
+        // A graph this large is looked up by hash from here on.
+        many = new HashSet<object>(seen, ReferenceEqualityComparer.Instance) { asset };
+        return true;
+    }
+
+    private void Push(object asset)
+    {
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = asset;
+    }
+
+    private bool PushBuilders<T>(List<T> items, Func<T, DataAsset?> builder) where T : class
     {
         foreach (var item in items)
         {
             if (item is null) continue;
             if (item.GetType() != typeof(T)) return false;
-            if (builder(item) is { } b) pending.Push(b);
+            if (builder(item) is { } b) Push(b);
         }
         return true;
     }
