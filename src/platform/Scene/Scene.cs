@@ -17,7 +17,7 @@ public sealed class Scene
     // The components of the running composition waiting for their creation moments, chained through the
     // components themselves: instantiating a template fills and empties the chain for every object it makes,
     // and a chain needs no list of its own.
-    private Component? pendingFirst, pendingLast;
+    private Component? pendingFirst, pendingLast; // no last while the first is the only one
     private int batchDepth;
 
     internal Scene(Engine engine, string name)
@@ -135,9 +135,13 @@ public sealed class Scene
         obj.components.Add(c);
         if (batchDepth > 0)
         {
-            if (pendingLast is null) pendingFirst = c;
-            else pendingLast.nextPending = c;
-            pendingLast = c;
+            // The last is the first until a second joins: a template of one component writes one link.
+            if (pendingFirst is null) pendingFirst = c;
+            else
+            {
+                (pendingLast ?? pendingFirst).nextPending = c;
+                pendingLast = c;
+            }
         }
         else
         {

@@ -40,7 +40,9 @@ public struct BoxDraft : IValidable, IResettable
     /// <summary>Parent, pivot and axes; setting it stores up and right through their setters.</summary>
     internal Frame frame { readonly get => new(_parent, _pivot, _up, _right, forward); set => (_parent, _pivot, up, right) = (value.Parent, value.Pivot, value.Up, value.Right); }
 
-    public void Reset() => this = new BoxDraft { _length = 10f, _height = 10f, _depth = 10f, frame = Frame.Default };
+    public void Reset() =>
+        // The default axes are unit axes, which normalise to themselves bit for bit.
+        this = new BoxDraft { _length = 10f, _height = 10f, _depth = 10f, _pivot = Frame.Default.Pivot, _up = Frame.Default.Up, _right = Frame.Default.Right };
 
     public static BoxDraft Create() => Records.Create<BoxDraft>();
 }

@@ -35,7 +35,8 @@ public class LineDraft : IValidable
         _length = 10f;
         _height = 10f;
         _forwardScale = 1f;
-        frame = Frame.Default;
+        // The default axes are unit axes, which normalise to themselves bit for bit.
+        (_parent, _pivot, _up, _right) = (null, Frame.Default.Pivot, Frame.Default.Up, Frame.Default.Right);
     }
 
     public static LineDraft Create()
