@@ -103,7 +103,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
             var draft = CreateElementDraft(in settings, context);
             fits ??= new StandardElement.Fit[Standard.Length];
             Stacking = StandardElement.StackingFor(in draft, context);
-            for (int s = 0; s < fits.Length; s++) fits[s] = Standard[s].Prepare(in draft);
+            for (int s = 0; s < fits.Length; s++) fits[s] = Standard[s].Prepare(in draft, context.Stamp);
             Up = draft.up;
             preparedFor = settings;
             return fits;

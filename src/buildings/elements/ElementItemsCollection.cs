@@ -10,7 +10,7 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     private Snapshot? snapshot;
 
     /// <summary>The valid items as one build sees them, with their weights read once.</summary>
-    private sealed class Snapshot
+    internal sealed class Snapshot
     {
         public readonly long Stamp;
         public readonly ElementItem[] Valid;
@@ -48,13 +48,19 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     public ElementItem? GetRandomValidItem(SharedRandom random) => GetRandomValidItem(random, BuildScope.Stamp);
 
     /// <summary>The same, for the build of <paramref name="stamp"/> (0 outside a build).</summary>
-    internal ElementItem? GetRandomValidItem(SharedRandom random, long stamp)
+    internal ElementItem? GetRandomValidItem(SharedRandom random, long stamp) =>
+        SnapshotOf(stamp) is { } valid ? valid.Draw(random) : Utils.GetValidWeightRandom(items, random);
+
+    /// <summary>
+    /// The valid items of the build of <paramref name="stamp"/>, to draw from many times: a build places many modules
+    /// from the same items, which cannot change while the stamp stands. None outside a build (stamp 0).
+    /// </summary>
+    internal Snapshot? SnapshotOf(long stamp)
     {
-        // A build places many modules from the same items, which cannot change while the stamp stands.
-        if (stamp == 0) return Utils.GetValidWeightRandom(items, random);
+        if (stamp == 0) return null;
         var seen = snapshot;
         if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());
-        return seen.Draw(random);
+        return seen;
     }
 
     public static ElementItemsCollection Create() => new();

@@ -21,7 +21,7 @@ public class StandardElement : DataAsset, IElementBuilder
 
     /// <summary>What <see cref="Build"/> does, reading the caller's draft where it lies, in the build that runs.</summary>
     internal void BuildFrom(in ElementDraft draft, BuildContext context) =>
-        Stack(StackingFor(in draft, context), Prepare(in draft), draft.height, draft.pivot);
+        Stack(StackingFor(in draft, context), Prepare(in draft, context.Stamp), draft.height, draft.pivot);
 
     /// <summary>
     /// Where the modules built from <paramref name="draft"/> go, whatever their element, height and pivot. A column
@@ -31,13 +31,22 @@ public class StandardElement : DataAsset, IElementBuilder
     {
         // All of the draft's validity but its height.
         if (!draft.parent.Exists() || Utils.NegativeOrZero(draft.length)) return default;
-        var angles = ModulePlacement.LookAngles(context.Placement, draft.forward, draft.up);
-        return new Stacking(ModulePlacement.Under(context.Placement, draft.parent, angles), draft.up,
-            Utils.SharedRandomOf(draft.parent!), context.Stamp);
+        var forward = draft.forward;
+        var random = Utils.SharedRandomOf(draft.parent!);
+        // Every kind of column along a line stacks one way under one parent, which cannot move while the build runs.
+        ref var last = ref context.LastStacking;
+        if (context.Stamp != 0 && last.Stamp == context.Stamp && ReferenceEquals(last.Frame.Parent, draft.parent)
+            && ReferenceEquals(last.Random, random) && ModulePlacement.Same(context.LastStackingForward, forward)
+            && ModulePlacement.Same(last.Up, draft.up))
+            return last;
+        var angles = ModulePlacement.LookAngles(context.Placement, forward, draft.up);
+        var stacking = new Stacking(ModulePlacement.Under(context.Placement, draft.parent, angles), draft.up, random, context.Stamp);
+        if (context.Stamp != 0) (last, context.LastStackingForward) = (stacking, forward);
+        return stacking;
     }
 
-    /// <summary>How this element's modules fit <paramref name="draft"/>, whatever their height and pivot.</summary>
-    internal Fit Prepare(in ElementDraft draft)
+    /// <summary>How this element's modules fit <paramref name="draft"/> in the build of <paramref name="stamp"/>, whatever their height and pivot.</summary>
+    internal Fit Prepare(in ElementDraft draft, long stamp)
     {
         if (!IsValid()) return default;
         var parameters = _parameters;
@@ -51,7 +60,7 @@ public class StandardElement : DataAsset, IElementBuilder
             shift = draft.right * parameters.length * sx;
             sx = -sx;
         }
-        return new Fit(true, sx, sz, flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror);
+        return new Fit(true, sx, sz, flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror, _items.SnapshotOf(stamp));
     }
 
     /// <summary>One module of <paramref name="height"/> at <paramref name="pivot"/>, as <see cref="Build"/> places it.</summary>
@@ -60,7 +69,7 @@ public class StandardElement : DataAsset, IElementBuilder
         // The builder's validity, then the draft's.
         if (!fit.Valid || stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
         // The only draw of the build; it is made even when a later step stops.
-        var item = _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
+        var item = fit.Items is { } valid ? valid.Draw(stacking.Random!) : _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
         if (item is null) return;
         float nominal = _parameters.height;
         float sy = Stretch(nominal, height);
@@ -78,8 +87,12 @@ public class StandardElement : DataAsset, IElementBuilder
     /// <summary>Where modules go and what they are drawn with. The default places nothing: the draft was not valid.</summary>
     internal readonly record struct Stacking(ModuleFrame Frame, Vector3 Up, SharedRandom? Random, long Stamp);
 
-    /// <summary>How one element's modules fit a draft. The default places nothing: the builder was not valid.</summary>
-    internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool FlipHorizontal, Vector3 Shift, bool FlipVertical);
+    /// <summary>
+    /// How one element's modules fit a draft, and the valid items they are drawn from in a standard build (none
+    /// outside one). The default places nothing: the builder was not valid.
+    /// </summary>
+    internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool FlipHorizontal, Vector3 Shift, bool FlipVertical,
+        ElementItemsCollection.Snapshot? Items);
 
     /// <summary>Requested over nominal; 1 without a nominal size, 0 for no requested size.</summary>
     private static float Stretch(float nominal, float requested) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform;
+using Stackwell.Elements;
 
 namespace Stackwell;
 
@@ -41,7 +42,10 @@ internal static class BuildScope
 
         public void Dispose()
         {
-            if (--context.Depth == 0) context.Stamp = 0;
+            if (--context.Depth > 0) return;
+            context.Stamp = 0;
+            // Nothing of the scene is held after the build.
+            context.LastStacking = default;
         }
     }
 }
@@ -56,6 +60,10 @@ internal sealed class BuildContext
     public long RoofLeftOff;
     public readonly BuilderGraph Graph = new();
     public readonly PlacementMemo Placement = new();
+
+    /// <summary>The way modules were last stacked in the running build, and the forward axis it was found for.</summary>
+    public StandardElement.Stacking LastStacking;
+    public Vector3 LastStackingForward;
 
     // Every column of a line, and every line of a box, hands its pieces the same up and right axes.
     private Vector3 upIn, upOut = Vector3.UnitY, rightIn, rightOut = Vector3.UnitX;
