@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
         using var held = probe;
         try
         {
+            DriverOptions.Apply();
             SetTraceLogLevel(TraceLogLevel.Error);
             var flags = ConfigFlags.ResizableWindow;
             if (antiAlias) flags |= ConfigFlags.Msaa4xHint;

@@ -20,6 +20,8 @@ public sealed class GpuMesh
 
     public static GpuMesh Upload(Mesh mesh)
     {
+        // An empty level of detail (nothing drawn from that far) has nothing to send.
+        if (mesh.TriangleCount == 0) return new GpuMesh([], 0);
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;

@@ -1,6 +1,12 @@
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>What one engine quality level means for drawing.</summary>
+/// <summary>
+/// What one engine quality level means for drawing: the picture's resolution against the window's, the sun's shadow
+/// map (0 for none) and how far from the eye it reaches, how far the world is drawn (the fog closes in to match),
+/// how soon meshes give way to their coarser stand-ins (a larger bias keeps detail further out), how many point and
+/// spot lights a frame takes, the least size (radius in pixels) a thing must have to be drawn, and whether edges are
+/// smoothed in a pass over the finished picture.
+/// </summary>
 public sealed record QualityPreset(
     string Name,
     float ResolutionScale,
@@ -9,6 +15,7 @@ public sealed record QualityPreset(
     float DrawDistance,
     float LodBias,
     int PointLights,
+    float MinPixels,
     bool SmoothEdges = false)
 {
     public bool Shadows => ShadowMapSize > 0;
@@ -16,15 +23,16 @@ public sealed record QualityPreset(
     /// <summary>Levels 0 to 6 of the project's quality list; the game uses 3 (low) to 6 (ultra).</summary>
     public static readonly IReadOnlyList<QualityPreset> Levels =
     [
-        new("Fastest", 0.5f, 0, 0, 200, 0.4f, 2),
-        new("Fast", 0.6f, 0, 0, 250, 0.5f, 4),
-        new("Simple", 0.7f, 0, 0, 300, 0.6f, 4),
-        new("Low", 0.8f, 0, 0, 350, 0.75f, 8),
-        new("Medium", 1f, 0, 0, 600, 1f, 8),
-        // High smooths edges in one pass over the finished picture.
-        new("High", 1f, 2048, 60, 900, 1.5f, 8, SmoothEdges: true),
-        // Ultra draws the world at 1.5 times the window's size and filters it down: smoother edges.
-        new("Ultra", 1.5f, 4096, 110, 1500, 2f, 8),
+        new("Fastest", 0.5f, 0, 0, 200, 0.4f, 2, 4f),
+        new("Fast", 0.55f, 0, 0, 220, 0.45f, 2, 4f),
+        new("Simple", 0.6f, 0, 0, 250, 0.5f, 4, 3.5f),
+        // Low: two thirds of the pixels' width, a nearer horizon, coarse stand-ins early and nothing tiny.
+        new("Low", 0.67f, 0, 0, 300, 0.5f, 4, 3f),
+        new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
+        // High adds the sun's shadows near the eye and smooths edges in one pass over the finished picture.
+        new("High", 1f, 2048, 60, 900, 1.5f, 8, 1f, SmoothEdges: true),
+        // Ultra draws the world at 1.5 times the window's size and filters it down, with sharper, further shadows.
+        new("Ultra", 1.5f, 4096, 110, 1500, 2f, 8, 0.5f),
     ];
 
     public static QualityPreset For(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];

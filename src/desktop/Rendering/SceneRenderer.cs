@@ -141,8 +141,9 @@ public sealed class SceneRenderer : IDisposable
         }
         if (shadows) shadowMap!.Aim(lights.SunDirection, eye, node.Forward, Preset.ShadowDistance);
 
+        float pixelScale = camera.Orthographic ? 0 : height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         batcher.Collect(scene.Rendering.Surfaces, new ViewCull(frustum, eye, MathF.Min(far, Preset.DrawDistance), Preset.LodBias,
-            shadows ? new Frustum(shadowMap!.ViewProjection) : null));
+            shadows ? new Frustum(shadowMap!.ViewProjection) : null, pixelScale, Preset.MinPixels));
 
         StageInstances(shadows);
         warmKey = HashCode.Combine(shadows, settings.CustomReflection ?? settings.Skybox?.SkyCubemap, settings.Fog, settings.Lightmaps, useOffscreen);
@@ -246,12 +247,24 @@ public sealed class SceneRenderer : IDisposable
             p.Set(v.ShadowTexel, 1f / shadowMap.Size);
             p.SetMap(MaterialMapIndex.Height, shadowMap.DepthTexture);
         }
-        p.Set(v.FogParams, new Vector4(settings.Fog ? 1 : 0, settings.FogStart, settings.FogEnd, 0));
+        var (fogStart, fogEnd) = FogRange(settings, Preset);
+        p.Set(v.FogParams, new Vector4(settings.Fog ? 1 : 0, fogStart, fogEnd, 0));
         p.Set(v.FogColor, LitShader.Rgb(settings.FogColor));
         var skyMaterial = settings.Skybox;
         p.Set(v.SkyZenith, LitShader.Rgb(skyMaterial?.SkyZenith ?? settings.AmbientColor));
         p.Set(v.SkyHorizon, LitShader.Rgb(skyMaterial?.SkyHorizon ?? settings.AmbientColor));
         p.Set(v.SkyGround, LitShader.Rgb(skyMaterial?.SkyGround ?? settings.AmbientColor));
+    }
+
+    /// <summary>
+    /// The scene's fog, drawn in to end where a preset that draws less far stops drawing, so that nothing appears
+    /// out of clear air at the edge.
+    /// </summary>
+    public static (float Start, float End) FogRange(RenderSettings settings, QualityPreset preset)
+    {
+        if (!settings.Fog || settings.FogEnd <= preset.DrawDistance || settings.FogEnd <= 0) return (settings.FogStart, settings.FogEnd);
+        float k = preset.DrawDistance / settings.FogEnd;
+        return (settings.FogStart * k, preset.DrawDistance);
     }
 
     /// <summary>The variant for <paramref name="m"/> with the lights that reach <paramref name="box"/>, those lights uploaded.</summary>
@@ -416,8 +429,8 @@ public sealed class SceneRenderer : IDisposable
         if (shadows)
             foreach (var batch in batcher.Batches)
             {
-                if (batch.ShadowPlain.Count > 0) drawer.Stage(batch.ShadowPlain);
-                if (batch.ShadowMirrored.Count > 0) drawer.Stage(batch.ShadowMirrored);
+                foreach (var list in batch.Shadow)
+                    if (list.Count > 0) drawer.Stage(list);
             }
         foreach (var batch in batcher.VisibleOpaque)
             foreach (var list in batch.Visible)
@@ -464,10 +477,11 @@ public sealed class SceneRenderer : IDisposable
         depth.SetMatrix(depth.Mvp, ViewMatrices.ToGl(map.ViewProjection));
         foreach (var batch in batcher.Batches)
         {
-            if (batch.ShadowPlain.Count == 0 && batch.ShadowMirrored.Count == 0) continue;
-            var mesh = gpu.Mesh(batch.Mesh);
-            drawer.Draw(mesh, depth, batch.ShadowPlain.Offset, batch.ShadowPlain.Count);
-            drawer.Draw(mesh, depth, batch.ShadowMirrored.Offset, batch.ShadowMirrored.Count);
+            for (int i = 0; i < batch.Shadow.Length; i++)
+            {
+                var list = batch.Shadow[i];
+                if (list.Count > 0) drawer.Draw(gpu.Mesh(batch.Levels[i / 2]), depth, list.Offset, list.Count);
+            }
         }
         drawer.EndPass();
         Rlgl.EnableBackfaceCulling();

@@ -104,9 +104,10 @@ public class GameSceneTests
         var game = new GameHarness();
         // The raised buildings' modules come from the building content's own generator, which has its own tests.
         static bool Raised(SceneObject o) => o.Node.Parent is { } p && (p.Name.StartsWith("Raised_", StringComparison.Ordinal) || Raised(p.Object));
-        var meshes = game.Scene.AllObjects(includeInactive: true).Where(o => !Raised(o))
-            .SelectMany(o => o.GetComponents<RenderSurface>()).Select(s => s.Mesh!)
-            .SelectMany(m => m.Lods.Select(l => l.Mesh).Prepend(m)).Distinct().ToList();
+        var drawn = game.Scene.AllObjects(includeInactive: true).Where(o => !Raised(o))
+            .SelectMany(o => o.GetComponents<RenderSurface>()).Select(s => s.Mesh!).ToList();
+        // An empty stand-in means the part is not drawn from that far on (a car's lining from across the street).
+        var meshes = drawn.SelectMany(m => m.Lods.Select(l => l.Mesh).Where(l => l.TriangleCount > 0).Prepend(m)).Distinct().ToList();
         Assert.True(meshes.Count > 50);
         foreach (var mesh in meshes)
             Assert.Null(MeshChecks.WellFormed(mesh));

@@ -21,6 +21,15 @@ public class CarBodyTests
     }
 
     [Fact]
+    public void From_afar_every_part_gives_way_to_its_stand_in_and_the_cabin_lining_is_not_drawn()
+    {
+        var model = CarBodyGenerator.Build("Sedan", CarLineup.Find("Sedan")!.Design);
+        Assert.All(model.Body.Values, m => Assert.Equal(CarBodyGenerator.FarDistance, Assert.Single(m.Lods).Distance));
+        Assert.Equal(0, model.Body[CarPart.Lining].Lods[0].Mesh.TriangleCount);
+        Assert.True(model.Body[CarPart.Paint].Lods[0].Mesh.TriangleCount is > 0 and var far && far < model.Body[CarPart.Paint].TriangleCount);
+    }
+
+    [Fact]
     public void The_body_shell_is_closed_and_faces_outward()
     {
         foreach (var shape in Enum.GetValues<BodyShape>())

@@ -1,4 +1,5 @@
 using Curbside.Desktop.Rendering;
+using Curbside.Platform;
 
 namespace Curbside.Desktop.Tests.Rendering;
 
@@ -22,8 +23,21 @@ public sealed class QualityPresetTests
             Assert.True(higher.ResolutionScale >= lower.ResolutionScale, higher.Name);
             Assert.True(higher.ShadowMapSize >= lower.ShadowMapSize, higher.Name);
             Assert.True(higher.LodBias >= lower.LodBias, higher.Name);
+            Assert.True(higher.MinPixels <= lower.MinPixels, higher.Name);
+            Assert.True(higher.PointLights >= lower.PointLights, higher.Name);
         }
         Assert.Same(QualityPreset.For(6), QualityPreset.For(99));
         Assert.Same(QualityPreset.For(0), QualityPreset.For(-3));
+    }
+
+    [Theory]
+    [InlineData(4, 140f, 560f)] // Medium draws beyond the fog's end: the fog stays as the scene has it
+    [InlineData(3, 75f, 300f)]  // Low stops at 300 m: the fog closes in to end there, in the same proportion
+    public void The_fog_ends_where_the_drawing_ends(int level, float start, float end)
+    {
+        var settings = new RenderSettings { Fog = true, FogStart = 140, FogEnd = 560 };
+        var (s, e) = SceneRenderer.FogRange(settings, QualityPreset.For(level));
+        Assert.Equal(start, s, 0.01f);
+        Assert.Equal(end, e, 0.01f);
     }
 }

@@ -107,12 +107,30 @@ public sealed class SurfaceBatcherTests
             Add(s, "far", new Vector3(0, 0, 80), Red, detailed);
             Add(s, "too far", new Vector3(0, 0, 400), Red, detailed);
         });
-        batcher.Collect(scene.Rendering.Surfaces, Camera(drawDistance: 200));
+        var sunView = new Frustum(ViewMatrices.View(new Vector3(0, 100, 100), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Orthographic(150, 150, 1, 200));
+        batcher.Collect(scene.Rendering.Surfaces, Camera(drawDistance: 200, shadow: sunView));
         var batch = BatchOf(Red);
         Assert.Equal(1, batch.VisibleAt(0, false).Count);
         Assert.Equal(1, batch.VisibleAt(1, false).Count);
         Assert.Same(coarse, batch.Levels[1]);
         Assert.Equal(2, batcher.VisibleInstances);
+        // Shadows are cast at the level each caster is seen with.
+        Assert.Equal(1, batch.ShadowAt(0, false).Count);
+        Assert.Equal(1, batch.ShadowAt(1, false).Count);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]   // a metre box 10 m away: some 50 pixels in radius
+    [InlineData(300f, false)] // 300 m away: under two, below the least size asked for
+    public void Things_smaller_than_the_least_size_are_left_out_with_their_shadows(float distance, bool drawn)
+    {
+        var sunView = new Frustum(ViewMatrices.View(new Vector3(0, 100, distance), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Orthographic(50, 50, 1, 200));
+        var scene = host.Load(s => Add(s, "box", new Vector3(0, 0, distance), Red));
+        batcher.Collect(scene.Rendering.Surfaces, Camera(shadow: sunView) with { PixelScale = 600, MinPixels = 3 });
+        Assert.Equal(drawn ? 1 : 0, BatchOf(Red).VisibleCount);
+        Assert.Equal(drawn ? 1 : 0, BatchOf(Red).ShadowCount);
     }
 
     [Fact]
@@ -132,7 +150,8 @@ public sealed class SurfaceBatcherTests
         Assert.Equal([BatchOf(Red)], batcher.VisibleOpaque);
         Assert.Equal(0, BatchOf(Blue).VisibleCount);
         Assert.Equal(1, batcher.VisibleInstances);
-        Assert.Equal(1, BatchOf(Blue).ShadowPlain.Count);
+        // It casts with the last level that has something to draw.
+        Assert.Equal(1, BatchOf(Blue).ShadowAt(0, false).Count);
     }
 
     [Fact]
@@ -161,7 +180,7 @@ public sealed class SurfaceBatcherTests
             Add(s, "no shadow", new Vector3(0, 0, 10), Red).GetComponent<RenderSurface>()!.CastShadows = false;
         });
         batcher.Collect(scene.Rendering.Surfaces, Camera(shadow: sunView));
-        Assert.Equal(1, BatchOf(Red).ShadowPlain.Count);
+        Assert.Equal(1, BatchOf(Red).ShadowCount);
         Assert.Equal(1, BatchOf(Red).VisibleCount);
     }
 

@@ -46,7 +46,8 @@ public static class CarBodyGenerator
         {
             if (builder.IsEmpty) continue;
             string partName = $"{name}_{part.ToString().ToLowerInvariant()}";
-            var lods = far[part].IsEmpty ? null : new[] { new MeshLod(far[part].Build(partName + "_far"), FarDistance) };
+            // A part the coarse stand-in leaves out (the cabin's lining, the interior) is not drawn from afar at all.
+            var lods = new[] { new MeshLod(far[part].Build(partName + "_far"), FarDistance) };
             body[part] = builder.Build(partName, lods);
         }
         var bounds = body.Values.Select(m => m.Bounds).Aggregate((x, y) => x.Encapsulate(y));

@@ -9,10 +9,28 @@ public static class WheelGenerator
 {
     public static (Mesh Tyre, Mesh Rim) Build(string name, float radius, float width, int spokes)
     {
-        var (farTyre, farRim) = Make(radius, width, 0, 8);
+        var (farTyre, farRim) = MakeFar(radius, width);
         var (tyre, rim) = Make(radius, width, spokes, 18);
         return (tyre.Build($"{name}_tyre", [new MeshLod(farTyre.Build($"{name}_tyre_far"), CarBodyGenerator.FarDistance)]),
             rim.Build($"{name}_rim", [new MeshLod(farRim.Build($"{name}_rim_far"), CarBodyGenerator.FarDistance)]));
+    }
+
+    /// <summary>
+    /// The stand-in seen from afar, where a wheel is a few pixels under its arch: a six-sided tyre (sidewalls and
+    /// tread) round a plain rim disc, a few dozen triangles instead of a few hundred.
+    /// </summary>
+    private static (MeshBuilder Tyre, MeshBuilder Rim) MakeFar(float radius, float width)
+    {
+        const int Segments = 6;
+        float rimRadius = radius * 0.64f;
+        float hw = width * 0.5f;
+        var toX = Quat.FromToRotation(Vector3.UnitY, Vector3.UnitX);
+        var tyre = new MeshBuilder();
+        tyre.With(Vector3.Zero, toX, () =>
+            Primitives.Lathe(tyre, [new(rimRadius, -hw), new(radius, -hw), new(radius, hw), new(rimRadius, hw)], Segments));
+        var rim = new MeshBuilder();
+        rim.With(Vector3.Zero, toX, () => Primitives.Ring(rim, 0, rimRadius, Segments, hw * 0.4f));
+        return (tyre, rim);
     }
 
     /// <summary>The tyre and the rim with <paramref name="segments"/> around; no spokes when <paramref name="spokes"/> is 0.</summary>

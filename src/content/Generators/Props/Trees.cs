@@ -9,8 +9,8 @@ public static class Trees
 {
     public sealed record Tree(Mesh Trunk, Mesh Crown, float Height);
 
-    /// <summary>Beyond this distance trees are drawn from coarser meshes.</summary>
-    public const float FarDistance = 60f;
+    /// <summary>Beyond this distance trees are drawn from coarser meshes, and beyond the next from the coarsest.</summary>
+    public const float FarDistance = 60f, DistantDistance = 150f;
 
     private static readonly Lazy<IReadOnlyList<Tree>> kinds = new(() =>
     [
@@ -26,8 +26,13 @@ public static class Trees
     {
         var (trunk, crown) = (BroadleafTrunk(height, 7), BroadleafCrown(height, crownRadius, seed, 8, 6));
         var (farTrunk, farCrown) = (BroadleafTrunk(height, 4), BroadleafCrown(height, crownRadius, seed, 5, 4));
-        return new Tree(trunk.Build(name + "_trunk", [new MeshLod(farTrunk.Build(name + "_trunk_far"), FarDistance)]),
-            crown.Build(name + "_crown", [new MeshLod(farCrown.Build(name + "_crown_far"), FarDistance)]), height);
+        var (distantTrunk, distantCrown) = (BroadleafTrunk(height, 3), BroadleafCrown(height, crownRadius, seed, 4, 3, blobs: 1));
+        return new Tree(
+            trunk.Build(name + "_trunk",
+                [new MeshLod(farTrunk.Build(name + "_trunk_far"), FarDistance), new MeshLod(distantTrunk.Build(name + "_trunk_distant"), DistantDistance)]),
+            crown.Build(name + "_crown",
+                [new MeshLod(farCrown.Build(name + "_crown_far"), FarDistance), new MeshLod(distantCrown.Build(name + "_crown_distant"), DistantDistance)]),
+            height);
     }
 
     private static MeshBuilder BroadleafTrunk(float height, int segments)
@@ -37,12 +42,12 @@ public static class Trees
         return trunk;
     }
 
-    private static MeshBuilder BroadleafCrown(float height, float crownRadius, int seed, int segments, int rings)
+    private static MeshBuilder BroadleafCrown(float height, float crownRadius, int seed, int segments, int rings, int blobs = 3)
     {
         var crown = new MeshBuilder();
         var rnd = new Random(seed);
-        // Three overlapping blobs read as one leafy crown from any side.
-        for (int k = 0; k < 3; k++)
+        // Three overlapping blobs read as one leafy crown from any side; from far off one does.
+        for (int k = 0; k < blobs; k++)
         {
             var offset = new Vector3((float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() * 0.6f, (float)rnd.NextDouble() - 0.5f) * crownRadius * 0.6f;
             float shade = 0.85f + 0.15f * k / 2f;
@@ -72,7 +77,11 @@ public static class Trees
             }
             return crown;
         }
-        return new Tree(Trunk(7).Build(name + "_trunk", [new MeshLod(Trunk(4).Build(name + "_trunk_far"), FarDistance)]),
-            Crown(9, 3).Build(name + "_crown", [new MeshLod(Crown(5, 2).Build(name + "_crown_far"), FarDistance)]), height);
+        return new Tree(
+            Trunk(7).Build(name + "_trunk",
+                [new MeshLod(Trunk(4).Build(name + "_trunk_far"), FarDistance), new MeshLod(Trunk(3).Build(name + "_trunk_distant"), DistantDistance)]),
+            Crown(9, 3).Build(name + "_crown",
+                [new MeshLod(Crown(5, 2).Build(name + "_crown_far"), FarDistance), new MeshLod(Crown(4, 1).Build(name + "_crown_distant"), DistantDistance)]),
+            height);
     }
 }

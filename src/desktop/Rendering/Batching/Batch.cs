@@ -21,6 +21,8 @@ public sealed class Batch
         for (int i = 0; i < mesh.Lods.Count; i++) Levels[i + 1] = mesh.Lods[i].Mesh;
         Visible = new InstanceList[Levels.Length * 2];
         for (int i = 0; i < Visible.Length; i++) Visible[i] = new InstanceList();
+        Shadow = new InstanceList[Levels.Length * 2];
+        for (int i = 0; i < Shadow.Length; i++) Shadow[i] = new InstanceList();
     }
 
     public BatchKey Key { get; }
@@ -36,9 +38,21 @@ public sealed class Batch
     /// <summary>Visible instances of level l: plain at [2l], mirrored at [2l + 1].</summary>
     public InstanceList[] Visible { get; }
 
-    /// <summary>Shadow casters drawn with the full mesh: plain and mirrored.</summary>
-    public InstanceList ShadowPlain { get; } = new();
-    public InstanceList ShadowMirrored { get; } = new();
+    /// <summary>Shadow casters of level l, at the same level of detail as they are seen: plain at [2l], mirrored at [2l + 1].</summary>
+    public InstanceList[] Shadow { get; }
+
+    public InstanceList ShadowAt(int level, bool mirrored) => Shadow[level * 2 + (mirrored ? 1 : 0)];
+
+    /// <summary>Shadow casters this frame, over every level.</summary>
+    public int ShadowCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in Shadow) n += l.Count;
+            return n;
+        }
+    }
 
     /// <summary>The box around this frame's visible instances (meaningful when any is visible).</summary>
     public Bounds VisibleBounds { get; private set; }
@@ -71,8 +85,7 @@ public sealed class Batch
     internal void ClearFrame()
     {
         foreach (var l in Visible) l.Clear();
-        ShadowPlain.Clear();
-        ShadowMirrored.Clear();
+        foreach (var l in Shadow) l.Clear();
         Nearest = float.PositiveInfinity;
         VisibleCount = 0;
     }

@@ -3,8 +3,13 @@ using Curbside.Platform;
 
 namespace Curbside.Desktop.Rendering.Batching;
 
-/// <summary>What one frame looks through: the camera's frustum and position, how far it draws, the shadow volume.</summary>
-public readonly record struct ViewCull(Frustum Frustum, Vector3 Eye, float DrawDistance, float LodBias, Frustum? Shadow);
+/// <summary>
+/// What one frame looks through: the camera's frustum and position, how far it draws, the shadow volume, and how
+/// small a thing may look before it is left out: <paramref name="PixelScale"/> turns a radius over a distance into
+/// pixels (0 for no such test), <paramref name="MinPixels"/> is the least radius in pixels that is drawn.
+/// </summary>
+public readonly record struct ViewCull(Frustum Frustum, Vector3 Eye, float DrawDistance, float LodBias, Frustum? Shadow,
+    float PixelScale = 0, float MinPixels = 0);
 
 /// <summary>
 /// Sorts the scene's surfaces into batches of one mesh and material and, each frame, collects the visible instances
@@ -73,6 +78,8 @@ public sealed class SurfaceBatcher
 
             float toCenter = Vector3.Distance(view.Eye, e.Center);
             if (toCenter - e.Radius > view.DrawDistance) continue;
+            // Too small to see from here: neither it nor its shadow is worth a draw.
+            if (e.Radius * view.PixelScale < view.MinPixels * toCenter) continue;
 
             var batch = e.Batch!;
             int level = Level(batch, toCenter * lodScale);
@@ -91,7 +98,7 @@ public sealed class SurfaceBatcher
             }
             if (s.CastShadows && view.Shadow is { } shadow && !material.Transparent && material.Kind == MaterialKind.Standard
                 && shadow.Intersects(e.Bounds))
-                (e.Mirrored ? batch.ShadowMirrored : batch.ShadowPlain).Add(e.World);
+                batch.ShadowAt(ShadowLevel(batch, level), e.Mirrored).Add(e.World);
         }
         if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         if (opaque.Count > 1)
@@ -118,6 +125,13 @@ public sealed class SurfaceBatcher
         if (a.Ground && a.VisibleBounds.Max.Y != b.VisibleBounds.Max.Y) return b.VisibleBounds.Max.Y.CompareTo(a.VisibleBounds.Max.Y);
         if (a.Nearest != b.Nearest) return a.Nearest.CompareTo(b.Nearest);
         return a.ListIndex.CompareTo(b.ListIndex);
+    }
+
+    /// <summary>The level a shadow is cast with: the one seen, or the nearest finer one where that has nothing to draw.</summary>
+    private static int ShadowLevel(Batch batch, int level)
+    {
+        while (level > 0 && batch.Levels[level].TriangleCount == 0) level--;
+        return level;
     }
 
     private static int Level(Batch batch, float distance)
