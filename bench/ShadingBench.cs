@@ -27,7 +27,8 @@ public sealed class ShadingBench : IBenchmark
     public string Name => "shading";
     public bool NeedsWindow => true;
 
-    private sealed record Case(string Name, Func<MaterialAsset> Material, bool Fog = false, bool Lightmap = false, int Lamps = 0, int Quality = 4);
+    private sealed record Case(string Name, Func<MaterialAsset> Material, bool Fog = false, bool Lightmap = false, int Lamps = 0, int Quality = 4,
+        bool Casts = true, Func<QualityPreset, QualityPreset>? Tweak = null);
 
     public bool Run(TextWriter output)
     {
@@ -58,6 +59,10 @@ public sealed class ShadingBench : IBenchmark
             new("lit colour, 2 lamps", () => new MaterialAsset("lit"), Lamps: 2),
             new("lit colour, 8 lamps", () => new MaterialAsset("lit"), Lamps: 8),
             new("lit colour, sun shadow (High)", () => new MaterialAsset("lit"), Quality: 5),
+            new("  the same, nothing in the shadow map", () => new MaterialAsset("lit"), Quality: 5, Casts: false),
+            new("lit colour, drawn larger and filtered down (Ultra)", () => new MaterialAsset("lit"), Quality: 6, Tweak: p => p with { ShadowMapSize = 0 }),
+            new("lit colour, sun shadow (Ultra)", () => new MaterialAsset("lit"), Quality: 6),
+            new("  the same, nothing in the shadow map", () => new MaterialAsset("lit"), Quality: 6, Casts: false),
             new("ground as in town, Medium", () => new MaterialAsset("tex") { Texture = SurfaceTextures.Asphalt, Smoothness = 0.15f }, Fog: true, Lightmap: true),
             new("ground as in town, High", () => new MaterialAsset("tex") { Texture = SurfaceTextures.Asphalt, Smoothness = 0.15f }, Fog: true, Lightmap: true, Quality: 5),
         };
@@ -83,7 +88,8 @@ public sealed class ShadingBench : IBenchmark
         output.WriteLine($"   empty frame: {empty * 1000:F2} ms");
         foreach (var c in cases)
         {
-            renderer.ApplyQuality(c.Quality);
+            var preset = QualityPreset.For(c.Quality);
+            renderer.UsePreset(c.Tweak?.Invoke(preset) ?? preset);
             var scene = engine.LoadScene(c.Name, s => Compose(s, c, reflection, lightmap));
             Cost(scene);
             double ms = (Cost(scene) - empty) * 1000 / (Width * Height / 1e6);
@@ -120,6 +126,7 @@ public sealed class ShadingBench : IBenchmark
             s.Mesh = Curbside.Content.Showcase.ShowcaseMeshes.Plane("ground", 4);
             s.SharedMaterial = c.Material();
             s.LightmapIndex = c.Lightmap ? 0 : -1;
+            s.CastShadows = c.Casts;
         });
     }
 }

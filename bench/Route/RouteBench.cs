@@ -32,6 +32,7 @@ public sealed class RouteBench : IBenchmark
         public ViewBreakdown Breakdown { get; } = new();
         public int? Arrival;
         public float WorstOffset;
+        public int LongestStill;
         public int NewVariants, NewMeshes;
     }
 
@@ -51,8 +52,9 @@ public sealed class RouteBench : IBenchmark
 
         var qualities = Options.Qualities();
         string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? t : $"unset (llvmpipe takes one a processor: {Environment.ProcessorCount})";
-        output.WriteLine($"   route: the garage for {RoutePlan.GarageFrames} frames, DRIVE, {RoutePlan.DriveFrames} frames up the avenue, round the park block and into the parking lot");
-        output.WriteLine($"   {RouteSession.Width}x{RouteSession.Height}, uncapped, game frames of 1/60 s; qualities {string.Join(", ", qualities.Select(q => QualityNames[q]))} side by side, a frame of each in turn; LP_NUM_THREADS {threads}");
+        output.WriteLine($"   route: the garage for {RoutePlan.GarageFrames} frames, DRIVE, {RoutePlan.DriveFrames} frames up the avenue, right through the town and into the parking lot");
+        output.WriteLine($"   {RouteSession.Width}x{RouteSession.Height}, uncapped, game frames of 1/60 s; qualities {string.Join(", ", qualities.Select(q => QualityNames[q]))} side by side, a frame of each in turn");
+        output.WriteLine($"   LP_NUM_THREADS {threads}; mesa_glthread {Environment.GetEnvironmentVariable("mesa_glthread") ?? "unset"}");
 
         if (Options.Value("--hold") is { } hold)
         {
@@ -128,6 +130,7 @@ public sealed class RouteBench : IBenchmark
         }
         run.Arrival = session.Arrival;
         run.WorstOffset = session.Pilot.WorstOffset;
+        run.LongestStill = session.LongestStill;
         if (pictures is not null && session.Frame % 300 == 0)
             Screenshot.Capture(Path.Combine(pictures, $"route-{QualityNames[run.Quality].ToLowerInvariant()}-{(run.Night ? "night" : "day")}-{session.Frame}.png"));
     }
@@ -141,43 +144,54 @@ public sealed class RouteBench : IBenchmark
         return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
     }
 
+    private static string Label(Drive r) => QualityNames[r.Quality] + (r.Night ? " night" : " day");
+
     private static void Report(TextWriter output, List<Drive> runs, FrameLog empty)
     {
         output.WriteLine($"   empty frame (clear and present): {empty.MeanFps:F0} fps ({1000 / empty.MeanFps:F2} ms)");
-        output.WriteLine($"   {"quality",-10} {"mean fps",9} {"1% low",8}   {"by day",-15} {"at night",-15} {"pre-merged",10}   target");
+        output.WriteLine($"   {"quality",-10} {"mean fps",9} {"1% low",7}   {"day: mean, 1% low",-18} {"night: mean, 1% low",-20} {"pre-merged",10}   target");
         var byQuality = runs.GroupBy(r => r.Quality).OrderBy(g => g.Key).ToList();
-        double Mean(int q) => Merge(byQuality.First(g => g.Key == q)).MeanFps;
+        double medium = byQuality.FirstOrDefault(g => g.Key == 2) is { } m ? Merge(m).MeanFps : double.NaN;
         foreach (var g in byQuality)
         {
             var all = Merge(g);
-            string Of(bool night) => g.FirstOrDefault(r => r.Night == night) is { } r ? $"{r.Log.MeanFps,5:F1} / {r.Log.OnePercentLowFps,5:F1}" : "";
+            string Of(bool night) => g.FirstOrDefault(r => r.Night == night) is { } r ? $"{r.Log.MeanFps,6:F1} {r.Log.OnePercentLowFps,6:F1}" : "";
             double merged = 1 / g.Average(r => r.Breakdown.Mean(ViewBreakdown.Way.PreMerged));
-            output.WriteLine($"   {g.Key + " " + QualityNames[g.Key],-10} {all.MeanFps,9:F1} {all.OnePercentLowFps,8:F1}   {Of(false),-15} {Of(true),-15} {merged,10:F1}   {Target(g.Key, all, byQuality.Any(x => x.Key == 2) ? Mean(2) : double.NaN)}");
+            output.WriteLine($"   {g.Key + " " + QualityNames[g.Key],-10} {all.MeanFps,9:F1} {all.OnePercentLowFps,7:F1}   {Of(false),-18} {Of(true),-20} {merged,10:F1}   {Target(g.Key, all, medium)}");
         }
+        output.WriteLine("   (1% low: the mean of the slowest hundredth of the frames; pre-merged: the route's views held still, the world drawn from");
+        output.WriteLine("    meshes merged by material, the floor of what drawing its triangles costs)");
 
-        output.WriteLine("   where a frame goes, milliseconds (route mean; views held still every " + BreakdownEvery + " frames for the rest):");
-        output.WriteLine($"   {"",-16} {"frame",6} {"engine",7} {"cull",6} {"shadow",7} {"world",6} {"post",6} {"ui",6} {"present",8} {"calls",6} {"triangles",10}");
+        output.WriteLine("   where a frame goes on the route, milliseconds a frame (the main thread's share, then processor time):");
+        output.WriteLine($"   {"",-13} {"frame",6} {"engine",7} {"cull",6} {"shadow",7} {"world",6} {"post",6} {"ui",6} {"present",8} {"main cpu",9} {"all cpu",8} {"calls",6} {"triangles",10}");
         foreach (var r in runs)
         {
             var l = r.Log;
-            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} {1000 / l.MeanFps,6:F2} {Ms(l.Mean(f => f.Update)),7} {Ms(l.Mean(f => f.Cull)),6} {Ms(l.Mean(f => f.Shadows)),7} {Ms(l.Mean(f => f.World)),6} {Ms(l.Mean(f => f.Post)),6} {Ms(l.Mean(f => f.Interface)),6} {Ms(l.Mean(f => f.Present)),8} {l.Mean(f => f.DrawCalls),6:F0} {l.Mean(f => f.Triangles),10:N0}");
+            output.WriteLine($"   {Label(r),-13} {1000 / l.MeanFps,6:F2} {Ms(l.Mean(f => f.Update)),7} {Ms(l.Mean(f => f.Cull)),6} {Ms(l.Mean(f => f.Shadows)),7} " +
+                $"{Ms(l.Mean(f => f.World)),6} {Ms(l.Mean(f => f.Post)),6} {Ms(l.Mean(f => f.Interface)),6} {Ms(l.Mean(f => f.Present)),8} " +
+                $"{Ms(l.Mean(f => f.MainThread)),9} {Ms(l.Mean(f => f.AllThreads)),8} {l.Mean(f => f.DrawCalls),6:F0} {l.Mean(f => f.Triangles),10:N0}");
         }
-        output.WriteLine("   (engine: physics and game scripts; cull: lights, culling, batching; shadow, world, post: sending those passes, with the rasteriser's");
-        output.WriteLine("    vertex work and binning; ui: painting the interface; present: waiting for the pixels to be shaded and shown)");
-        output.WriteLine($"   {"views held still",-16} {"played",7} {"world",6} {"pixels",7} {"shadow",7} {"post",6} {"ui",6} {"merged",7} {"calls",6} {"merged calls",13}");
+        output.WriteLine("   (engine: physics and game scripts; cull: lights, culling, batching; shadow, world, post: handing those passes to the driver;");
+        output.WriteLine("    ui: painting the interface; present: until the frame is out, while the driver's thread turns the draws into triangles and");
+        output.WriteLine("    the rasteriser's threads shade the pixels; main cpu, all cpu: processor time of the game's thread and of the whole process)");
+
+        output.WriteLine($"   views held still, every {BreakdownEvery} frames of the drive: milliseconds of processor time a frame, all threads");
+        output.WriteLine($"   {"",-13} {"views",5} {"played",7} {"world",6} {"pixels",7} {"shadow",7} {"ui",6} {"merged",7} {"calls",6} {"merged calls",13}");
         foreach (var r in runs)
         {
             var b = r.Breakdown;
-            double world = b.Mean(ViewBreakdown.Way.World), emptyView = b.Mean(ViewBreakdown.Way.Empty);
-            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} {Ms(b.Mean(ViewBreakdown.Way.Played)),7} {Ms(world),6} " +
-                $"{Ms(world - b.Mean(ViewBreakdown.Way.FewPixels)),7} {Ms(world - b.Mean(ViewBreakdown.Way.NoShadows)),7} {Ms(world - b.Mean(ViewBreakdown.Way.NoPost)),6} " +
-                $"{Ms(b.Mean(ViewBreakdown.Way.Interface) - emptyView),6} {Ms(b.Mean(ViewBreakdown.Way.PreMerged)),7} {b.DrawCalls,6:F0} {b.PreMergedCalls,13:F0}");
+            double world = b.AllThreads(ViewBreakdown.Way.World);
+            output.WriteLine($"   {Label(r),-13} {b.Views,5} {Ms(b.AllThreads(ViewBreakdown.Way.Played)),7} {Ms(world),6} " +
+                $"{Ms((world - b.AllThreads(ViewBreakdown.Way.FewPixels)) * 16 / 15),7} {Ms(world - b.AllThreads(ViewBreakdown.Way.NoShadows)),7} " +
+                $"{Ms(b.AllThreads(ViewBreakdown.Way.Interface) - b.AllThreads(ViewBreakdown.Way.Empty)),6} {Ms(b.AllThreads(ViewBreakdown.Way.PreMerged)),7} " +
+                $"{b.DrawCalls,6:F0} {b.PreMergedCalls,13:F0}");
         }
-        output.WriteLine("   (played: world and interface; world: the world alone; pixels: what a sixteenth of the pixels saves (fill and shading);");
-        output.WriteLine("    shadow, post: what leaving out that pass saves; ui: the interface over an empty frame; merged: the world from pre-merged meshes)");
+        output.WriteLine("   (played: world and interface; world: the world alone; pixels: its fill and shading (from a sixteenth of them);");
+        output.WriteLine("    shadow: the sun's shadow map and its look-ups; ui: the interface over an empty frame; merged: the world pre-merged)");
         foreach (var r in runs)
-            output.WriteLine($"   {QualityNames[r.Quality] + (r.Night ? " night" : " day"),-16} drive: {(r.Arrival is { } a ? $"in the lot at frame {a}" : "did not reach the lot")}, at most {r.WorstOffset:F1} m off the line; " +
-                $"{r.Log.Frames.Count(f => f.Total > 1 / 30.0)} frames over 33 ms; {r.NewVariants} shaders compiled and {r.NewMeshes} meshes uploaded while driving");
+            output.WriteLine($"   {Label(r),-13} drive: {(r.Arrival is { } a ? $"in the lot at frame {a}" : "DID NOT REACH THE LOT")}, at most {r.WorstOffset:F1} m off the line, " +
+                $"still for at most {r.LongestStill} frames on the way; {r.Log.Frames.Count(f => f.Total > 1 / 30.0)} frames over 33 ms; " +
+                $"{r.NewVariants} shaders compiled and {r.NewMeshes} meshes uploaded while driving");
     }
 
     private static FrameLog Merge(IEnumerable<Drive> runs)

@@ -25,7 +25,8 @@ public sealed class RoutePilot(IReadOnlyList<Waypoint> path, float cruise)
         var (onPath, offset) = Closest(p, segment);
         WorstOffset = MathF.Max(WorstOffset, offset);
 
-        float speed = new Vector2(velocity.X, velocity.Z).Length();
+        // Speed along the car's heading: the brake pedal held on a car that stands puts it into reverse.
+        float speed = Vector3.Dot(velocity, Vector3.Normalize(forward));
         float lookahead = 5f + 0.6f * speed;
         var target = PointAhead(segment, onPath, lookahead);
 
@@ -39,13 +40,17 @@ public sealed class RoutePilot(IReadOnlyList<Waypoint> path, float cruise)
         Arrived |= Vector2.Distance(p, end) < StopRadius;
         float wanted = Arrived ? 0f : WantedSpeed(p);
         float throttle = 0f, brake = 0f;
+        bool hold = false;
         if (speed < wanted - 0.3f) throttle = Math.Clamp((wanted - speed) * 0.5f, 0.15f, 1f);
-        else if (speed > wanted + 0.8f || wanted == 0f) brake = Math.Clamp((speed - wanted) * 0.35f, 0.2f, 1f);
+        else if (speed > 1f && (speed > wanted + 0.8f || wanted == 0f)) brake = Math.Clamp((speed - wanted) * 0.35f, 0.2f, 1f);
+        // Nearly stopped where it should stop: the handbrake holds it.
+        else if (wanted < 0.5f) hold = true;
 
         input.GamepadConnected = true;
         input.SetGamepadAxis(GamepadAxis.LeftX, steer);
         input.SetGamepadAxis(GamepadAxis.RightTrigger, throttle);
         input.SetGamepadAxis(GamepadAxis.LeftTrigger, brake);
+        input.SetGamepadButton(GamepadButton.South, hold);
     }
 
     /// <summary>Lets go of every control.</summary>
@@ -54,6 +59,7 @@ public sealed class RoutePilot(IReadOnlyList<Waypoint> path, float cruise)
         input.SetGamepadAxis(GamepadAxis.LeftX, 0);
         input.SetGamepadAxis(GamepadAxis.RightTrigger, 0);
         input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0);
+        input.SetGamepadButton(GamepadButton.South, false);
         input.GamepadConnected = false;
     }
 

@@ -19,7 +19,7 @@ public sealed class RouteSession : IDisposable
 {
     public const int Width = 1280, Height = 720;
     private const float FrameTime = 1f / 60f;
-    private const string GoldDialog = "UI/GoldDialog";
+    private const string GoldDialog = "UI/GoldDialog", ResultCard = "UI/ResultCard";
 
     private readonly TestHost host;
     private readonly RoutePilot pilot = new(RoutePlan.Path, RoutePlan.Cruise);
@@ -44,6 +44,12 @@ public sealed class RouteSession : IDisposable
     public int Frame { get; private set; }
     public RoutePilot Pilot => pilot;
 
+    private Vector3 lastPlace;
+    private int stillSince = RoutePlan.GarageFrames;
+
+    /// <summary>The most frames in a row the car stood still before it arrived (a dialog or a wall in the way shows here).</summary>
+    public int LongestStill { get; private set; }
+
     /// <summary>The frame the car reached the end of the route.</summary>
     public int? Arrival { get; private set; }
     public Vector3 CarPosition => controller.car.Exists() ? controller.car.Node.Position : Vector3.Zero;
@@ -59,7 +65,15 @@ public sealed class RouteSession : IDisposable
         if (Frame == RoutePlan.GarageFrames) host.Click("UI/GarageUI/BuyPanel/Drive");
         // Gold on the way opens its dialog and pauses the game: the player takes one coin and drives on.
         if (host.Scene.Find(GoldDialog) is not null) host.Click(GoldDialog + "/Panel/TakeOne");
+        // A level passed on the way: on to the next one.
+        if (host.Scene.Find(ResultCard) is not null) host.Click(ResultCard + "/Panel/Next");
         if (Frame > RoutePlan.GarageFrames && controller.car.Exists() && !Arrival.HasValue && pilot.Arrived) Arrival = Frame;
+        if (Frame > RoutePlan.GarageFrames && controller.car.Exists())
+        {
+            var at = controller.car.Node.Position;
+            if (Vector3.Distance(at, lastPlace) > 0.05f || pilot.Arrived) { lastPlace = at; stillSince = Frame; }
+            LongestStill = Math.Max(LongestStill, Frame - stillSince);
+        }
         if (Frame > RoutePlan.GarageFrames && controller.car.Exists())
             pilot.Drive(host.Input, controller.car.Node.Position, controller.car.Node.Forward, controller.car.rigidbody.Velocity);
 

@@ -8,14 +8,15 @@ namespace Curbside.Bench.Route;
 
 /// <summary>
 /// One view of the route held still and drawn several ways, each timed to the end of its present: as played, the
-/// world alone, the world with next to no pixels (a sixteenth), without its shadow pass, without its post pass,
-/// from pre-merged meshes, the interface alone and the empty frame. Their differences say where the frame goes.
+/// world alone, the world with a sixteenth of its pixels (the rest cut off by a scissor, so every triangle is still
+/// sent), without its shadow pass, from pre-merged meshes (drawn with the same preset), the interface alone and the
+/// empty frame. Their differences say where the frame goes.
 /// </summary>
 public sealed class ViewBreakdown
 {
     private const int Repeats = 3;
 
-    public enum Way { Played, World, FewPixels, NoShadows, NoPost, PreMerged, PerList, Interface, Empty }
+    public enum Way { Played, World, FewPixels, NoShadows, PreMerged, PerList, Interface, Empty }
 
     private readonly Dictionary<Way, List<(double Wall, double Main, double All)>> times = new();
     private readonly List<RenderTimings> stages = new();
@@ -54,6 +55,7 @@ public sealed class ViewBreakdown
         session.Redraw(withInterface: false);
         long calls = renderer.DrawCalls, triangles = renderer.Triangles;
         Instances = renderer.Batcher.VisibleInstances;
+        mergedRenderer.UsePreset(preset);
         var merged = PreMerged.Build(scene, renderer);
         Draw(() => mergedRenderer.Draw(merged, W, H)); // uploads the merged meshes
         long mergedCalls = mergedRenderer.DrawCalls;
@@ -65,15 +67,18 @@ public sealed class ViewBreakdown
         {
             (Way.Played, () => { renderer.Draw(scene, W, H); session.Painter.Paint(scene, W, H); }),
             (Way.World, () => { renderer.Draw(scene, W, H); stages.Add(renderer.Timings); }),
-            (Way.FewPixels, () => With(renderer, preset with { ResolutionScale = preset.ResolutionScale * 0.25f, SmoothEdges = false }, scene)),
+            (Way.FewPixels, () =>
+            {
+                BeginScissorMode(0, 0, W / 4, H / 4);
+                renderer.Draw(scene, W, H);
+                EndScissorMode();
+            }),
             (Way.PreMerged, () => mergedRenderer.Draw(merged, W, H)),
             (Way.PerList, () => mergedRenderer.Draw(perList, W, H)),
             (Way.Interface, () => session.Painter.Paint(scene, W, H)),
             (Way.Empty, () => { }),
         };
         if (preset.Shadows) ways.Add((Way.NoShadows, () => With(renderer, preset with { ShadowMapSize = 0 }, scene)));
-        if (preset.SmoothEdges || preset.ResolutionScale != 1f)
-            ways.Add((Way.NoPost, () => With(renderer, preset with { ResolutionScale = 1f, SmoothEdges = false }, scene)));
 
         foreach (var (_, action) in ways) Draw(action); // a first draw of each way settles its state
         for (int r = 0; r < Repeats; r++)

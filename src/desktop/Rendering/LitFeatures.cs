@@ -15,4 +15,6 @@ public enum LitFeatures
     DoubleSided = 1 << 6,
     Fog = 1 << 7,
     Transparent = 1 << 8,
+    /// <summary>With <see cref="Shadows"/>: nine taps of the shadow map a pixel, for softer edges, instead of four.</summary>
+    SoftShadows = 1 << 9,
 }

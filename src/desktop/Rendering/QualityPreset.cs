@@ -4,8 +4,8 @@ namespace Curbside.Desktop.Rendering;
 /// What one engine quality level means for drawing: the picture's resolution against the window's, the sun's shadow
 /// map (0 for none) and how far from the eye it reaches, how far the world is drawn (the fog closes in to match),
 /// how soon meshes give way to their coarser stand-ins (a larger bias keeps detail further out), how many point and
-/// spot lights a frame takes, the least size (radius in pixels) a thing must have to be drawn, and whether edges are
-/// smoothed in a pass over the finished picture.
+/// spot lights a frame takes, the least size (radius in pixels) a thing must have to be drawn, and whether shadow
+/// edges are filtered from nine taps of the shadow map (or four).
 /// </summary>
 public sealed record QualityPreset(
     string Name,
@@ -16,7 +16,7 @@ public sealed record QualityPreset(
     float LodBias,
     int PointLights,
     float MinPixels,
-    bool SmoothEdges = false)
+    bool SoftShadows = false)
 {
     public bool Shadows => ShadowMapSize > 0;
 
@@ -29,10 +29,11 @@ public sealed record QualityPreset(
         // Low: two thirds of the pixels' width, a nearer horizon, coarse stand-ins early and nothing tiny.
         new("Low", 0.67f, 0, 0, 300, 0.5f, 4, 3f),
         new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
-        // High adds the sun's shadows near the eye and smooths edges in one pass over the finished picture.
-        new("High", 1f, 2048, 60, 900, 1.5f, 8, 1f, SmoothEdges: true),
-        // Ultra draws the world at 1.5 times the window's size and filters it down, with sharper, further shadows.
-        new("Ultra", 1.5f, 4096, 110, 1500, 2f, 8, 0.5f),
+        // High adds the sun's shadows near the eye and keeps detail further out.
+        new("High", 1f, 2048, 60, 900, 1.5f, 8, 1f),
+        // Ultra draws the world at 1.33 times the window's size and filters it down (smooth edges), with soft shadows
+        // that reach further.
+        new("Ultra", 1.33f, 3072, 100, 1500, 2f, 8, 0.5f, SoftShadows: true),
     ];
 
     public static QualityPreset For(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];

@@ -19,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly ShaderProgram depth = new("shadow", DepthShaderSource.Vertex, DepthShaderSource.Fragment, instanced: true);
     private readonly SkyRenderer sky = new();
-    private readonly ShaderProgram smoothing = new("edge smoothing", null, EdgeSmoothingShaderSource.Fragment, instanced: false);
     private readonly SurfaceBatcher batcher = new();
     private readonly LightSelection lights = new(LitShaderSource.MaxPointLights);
     private readonly InstancedDrawer drawer = new();
@@ -44,9 +43,7 @@ public sealed class SceneRenderer : IDisposable
     private bool hasOffscreen;
     private Scene? lastScene;
     private int frame;
-    private readonly int smoothingTexel;
 
-    public SceneRenderer() => smoothingTexel = smoothing.Location("texel");
 
     public QualityPreset Preset { get; private set; } = QualityPreset.For(4);
     public SurfaceBatcher Batcher => batcher;
@@ -116,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
 
         float scale = Preset.ResolutionScale;
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
-        bool useOffscreen = w != width || h != height || Preset.SmoothEdges;
+        bool useOffscreen = w != width || h != height;
         if (useOffscreen) EnsureOffscreen(w, h);
 
         var settings = scene.RenderSettings;
@@ -146,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
             shadows ? new Frustum(shadowMap!.ViewProjection) : null, pixelScale, Preset.MinPixels));
 
         StageInstances(shadows);
-        warmKey = HashCode.Combine(shadows, settings.CustomReflection ?? settings.Skybox?.SkyCubemap, settings.Fog, settings.Lightmaps, useOffscreen);
+        warmKey = HashCode.Combine(shadows, Preset.SoftShadows, settings.CustomReflection ?? settings.Skybox?.SkyCubemap, settings.Fog, settings.Lightmaps, useOffscreen);
         ShaderProgram.ForgetBound();
 
         long culled = Stopwatch.GetTimestamp();
@@ -196,15 +193,8 @@ public sealed class SceneRenderer : IDisposable
         {
             EndTextureMode();
             Rlgl.DisableColorBlend();
-            if (Preset.SmoothEdges)
-            {
-                ShaderProgram.ForgetBound();
-                smoothing.Set(smoothingTexel, new Vector2(1f / w, 1f / h));
-                BeginShaderMode(smoothing.Shader);
-            }
             DrawTexturePro(offscreen.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
-            if (Preset.SmoothEdges) EndShaderMode();
             Rlgl.EnableColorBlend();
         }
         long end = Stopwatch.GetTimestamp();
@@ -273,7 +263,7 @@ public sealed class SceneRenderer : IDisposable
         int reaching = LightsReaching(box, out int count);
         var maps = frameSettings!.Lightmaps;
         bool baked = lightmapIndex >= 0 && lightmapIndex < maps.Length && maps[lightmapIndex] is not null;
-        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, count, reflection is not null, frameSettings.Fog));
+        var v = Use(LitVariant.For(m, frameShadows && receiveShadows, baked, count, reflection is not null, frameSettings.Fog, Preset.SoftShadows));
         int slots = v.Variant.LightSlots;
         if (slots > 0 && v.Lights != reaching)
         {
@@ -507,7 +497,6 @@ public sealed class SceneRenderer : IDisposable
         shadowMap?.Dispose();
         sky.Dispose();
         drawer.Dispose();
-        smoothing.Dispose();
         depth.Dispose();
         lit.Dispose();
         gpu.Dispose();

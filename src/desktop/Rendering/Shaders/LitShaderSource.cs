@@ -47,6 +47,7 @@ public static class LitShaderSource
     [
         (LitFeatures.Textured, "TEXTURED"),
         (LitFeatures.Shadows, "SHADOWS"),
+        (LitFeatures.SoftShadows, "SOFT_SHADOWS"),
         (LitFeatures.Lightmap, "LIGHTMAP"),
         (LitFeatures.CubeReflection, "CUBE_REFLECTION"),
         (LitFeatures.SkyReflection, "SKY_REFLECTION"),
@@ -173,10 +174,18 @@ public static class LitShaderSource
             float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             float bias = shadowTexel * (1.5 + 3.0 * slope);
             float lit = 0.0;
+        #ifdef SOFT_SHADOWS
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                     lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
+        #else
+            // Four taps half a texel round the point: each is a texture read, the dearest part of a pixel here.
+            for (int x = 0; x <= 1; x++)
+                for (int y = 0; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit * 0.25;
+        #endif
         }
         #endif
 
