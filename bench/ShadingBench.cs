@@ -60,6 +60,8 @@ public sealed class ShadingBench : IBenchmark
             new("lit colour, 8 lamps", () => new MaterialAsset("lit"), Lamps: 8),
             new("lit colour, sun shadow (High)", () => new MaterialAsset("lit"), Quality: 5),
             new("  the same, nothing in the shadow map", () => new MaterialAsset("lit"), Quality: 5, Casts: false),
+            new("lit colour, drawn smaller and filtered up (Low)", () => new MaterialAsset("lit"), Quality: 3),
+            new("lit colour, drawn at half size and filtered up", () => new MaterialAsset("lit"), Tweak: p => p with { ResolutionScale = 0.5f }),
             new("lit colour, drawn larger and filtered down (Ultra)", () => new MaterialAsset("lit"), Quality: 6, Tweak: p => p with { ShadowMapSize = 0 }),
             new("lit colour, sun shadow (Ultra)", () => new MaterialAsset("lit"), Quality: 6),
             new("  the same, nothing in the shadow map", () => new MaterialAsset("lit"), Quality: 6, Casts: false),

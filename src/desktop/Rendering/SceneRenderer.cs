@@ -65,7 +65,12 @@ public sealed class SceneRenderer : IDisposable
     public void UsePreset(QualityPreset next)
     {
         if (next == Preset) return;
+        bool filterChanged = next.SoftShadows != Preset.SoftShadows;
         Preset = next;
+        // Shadowed variants come in the preset's filter: a change of filter readies them again.
+        if (filterChanged && catalog is not null)
+            foreach (var entry in catalog.Entries)
+                if (entry.Variant.Has(LitFeatures.Shadows) && !unwarmed.Contains(entry)) unwarmed.Add(entry);
         // A preset without shadows keeps the map a while (see Draw), so a passing switch does not rebuild it.
         if (shadowMap is not null && next.Shadows && shadowMap.Size != next.ShadowMapSize) ReleaseShadowMap();
     }
@@ -350,6 +355,8 @@ public sealed class SceneRenderer : IDisposable
             var (variant, sample, inTransparentPass) = unwarmed[i];
             if (inTransparentPass != transparent || (variant.Has(LitFeatures.Shadows) && !frameShadows)) continue;
             unwarmed.RemoveAt(i);
+            if (variant.Has(LitFeatures.Shadows))
+                variant = (variant with { Features = Preset.SoftShadows ? variant.Features | LitFeatures.SoftShadows : variant.Features & ~LitFeatures.SoftShadows }).Normalized();
             var v = Use(variant);
             var p = v.Program;
             if (v.Has(LitFeatures.Textured)) p.SetMap(MaterialMapIndex.Albedo, gpu.Texture(sample.Texture!));

@@ -64,6 +64,10 @@ public sealed class LitShaderWindowTests(WindowSession window)
             var lamp = scene.CreateObject("lamp");
             lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new ColorF(0, 1, 0); l.Range = 5; l.Intensity = 2; });
             lamp.Node.Position = new Vector3(-5, 1, 0);
+            // A third, small lamp in a corner: three lights take a variant of four slots, the last one dark.
+            var corner = scene.CreateObject("corner");
+            corner.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new ColorF(0, 0, 1); l.Range = 2; l.Intensity = 2; });
+            corner.Node.Position = new Vector3(8, 1, -5);
         });
         var p = window.Render(host);
         var underSpot = p[Pixel(new Vector3(5, 0, 0)).X, Pixel(new Vector3(5, 0, 0)).Y];
@@ -72,6 +76,10 @@ public sealed class LitShaderWindowTests(WindowSession window)
         Assert.True(underSpot.R > 150 && underSpot.G < 20, $"under the spot {underSpot}");
         Assert.True(besideSpot.R < 20, $"outside the cone, in range {besideSpot}");
         Assert.True(besideLamp.G > 60 && besideLamp.R < 20, $"beside the point light {besideLamp}");
+        var inCorner = p[Pixel(new Vector3(8, 0, -5)).X, Pixel(new Vector3(8, 0, -5)).Y];
+        var unlit = p[Pixel(new Vector3(0, 0, -5)).X, Pixel(new Vector3(0, 0, -5)).Y];
+        Assert.True(inCorner.B > 60, $"under the corner lamp {inCorner}");
+        Assert.True(unlit.R < 20 && unlit.G < 20 && unlit.B < 20, $"out of every light's reach, the empty slot adds nothing {unlit}");
     }
 
     private static (int X, int Y) Pixel(Vector3 world)

@@ -55,6 +55,7 @@ public sealed class WindowSession : IDisposable
     }
 
     public UiPainter? Painter => painter;
+    public SceneRenderer? Renderer => renderer;
 
     /// <summary>Runs <paramref name="job"/> on the window's thread and waits for it.</summary>
     public T Run<T>(Func<T> job)

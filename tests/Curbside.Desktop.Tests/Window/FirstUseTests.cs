@@ -17,7 +17,7 @@ public sealed class FirstUseTests(WindowSession window)
     [WindowFact]
     public void Neither_the_first_drive_nor_the_first_sky_of_each_kind_compiles_a_shader_or_uploads_anything()
     {
-        foreach (int quality in new[] { 4, 5 })
+        foreach (int quality in new[] { 4, 5, 6 })
         {
             var host = new TestHost(new Services { Prefs = new MemoryPrefsStore() }, new Vector2(WindowSession.Width, WindowSession.Height));
             SceneCatalog.Open(host.Engine, SceneCatalog.Find("game")!);
