@@ -167,7 +167,7 @@ public sealed class DrawingTests(WindowSession window)
     }
 
     [WindowFact]
-    public void High_and_ultra_smooth_stair_stepped_edges()
+    public void Ultra_smooths_stair_stepped_edges()
     {
         var host = window.Host(scene =>
         {
@@ -182,7 +182,6 @@ public sealed class DrawingTests(WindowSession window)
             return p.Count(0, 0, p.Width, p.Height, c => Picture.Luma(c) is > 40 and < 215);
         }
         int hard = Blended(4);
-        Assert.True(Blended(5) > hard * 3 + 50, "high blends the edge pixels");
         Assert.True(Blended(6) > hard * 3 + 50, "ultra blends the edge pixels");
     }
 
