@@ -55,6 +55,31 @@ public sealed class OutputTests : IDisposable
         for (int k = 0; k < played.Length; k++) Assert.InRange(samples[k] - played[k], -1e-4f, 1e-4f);
     }
 
+    /// <summary>A disk that fills up after the header.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length >= 44) throw new IOException("disk full");
+            base.Write(buffer, offset, count);
+        }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_and_the_sound_goes_on()
+    {
+        var sound = new MixerSoundService();
+        var recorder = new ClockedRecorder(sound.Mixer, new WavWriter(new FullDisk()));
+        for (int k = 0; k < 120; k++) recorder.Advance(1.0 / 60);
+        recorder.Dispose();
+        Assert.Equal("disk full", recorder.Problem);
+
+        var tap = new DeviceTap(new WavWriter(new FullDisk()));
+        for (int k = 0; k < 20; k++) tap.Put(new float[4096]);
+        tap.Dispose();
+        Assert.Equal("disk full", tap.Problem);
+    }
+
     [Fact]
     public void A_file_still_being_written_reads_whole_up_to_its_last_commit()
     {

@@ -12,25 +12,24 @@ public sealed class ClockedRecorder : IDisposable
     private const int Block = 1024;
 
     private readonly Mixer mixer;
-    private readonly WavWriter writer;
+    private readonly QuietWavFile file;
     private readonly Thread thread;
     private readonly AutoResetEvent wake = new(false);
     private readonly float[] block = new float[Block];
     private double owedExact;
     private long owed, written, committed;
     private volatile bool stopping;
-    private volatile string? problem;
 
     public ClockedRecorder(Mixer mixer, WavWriter writer)
     {
         this.mixer = mixer;
-        this.writer = writer;
+        file = new QuietWavFile(writer);
         thread = new Thread(Run) { IsBackground = true, Name = "curbside sound recorder" };
         thread.Start();
     }
 
     /// <summary>What went wrong writing the file, or null.</summary>
-    public string? Problem => problem;
+    public string? Problem => file.Problem;
 
     /// <summary>Samples written so far.</summary>
     public long Written => Interlocked.Read(ref written);
@@ -50,19 +49,12 @@ public sealed class ClockedRecorder : IDisposable
         {
             bool last = stopping;
             long due = Interlocked.Read(ref owed);
-            while (problem is null && Interlocked.Read(ref written) < due)
+            while (file.Problem is null && Interlocked.Read(ref written) < due)
             {
                 int n = (int)Math.Min(Block, due - Interlocked.Read(ref written));
                 var span = block.AsSpan(0, n);
                 mixer.Render(span);
-                try
-                {
-                    writer.Write(span);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    problem = e.Message;
-                }
+                file.Write(span);
                 Interlocked.Add(ref written, n);
             }
             if (last) return;
@@ -74,15 +66,7 @@ public sealed class ClockedRecorder : IDisposable
     private void CommitFile()
     {
         committed = Interlocked.Read(ref written);
-        if (problem is not null) return;
-        try
-        {
-            writer.Commit();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
+        file.Commit();
     }
 
     /// <summary>Mixes what is still owed, then completes the file.</summary>
@@ -93,13 +77,6 @@ public sealed class ClockedRecorder : IDisposable
         wake.Set();
         thread.Join();
         wake.Dispose();
-        try
-        {
-            writer.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem ??= e.Message;
-        }
+        file.Close();
     }
 }

@@ -11,21 +11,20 @@ public sealed class DeviceTap : IDisposable
 
     private readonly float[] ring = new float[Size];
     private readonly float[] chunk = new float[4096];
-    private readonly WavWriter writer;
+    private readonly QuietWavFile file;
     private readonly Thread thread;
     private long head, tail; // samples taken and samples put, ever
     private long lost, committed;
     private volatile bool stopping;
-    private volatile string? problem;
 
     public DeviceTap(WavWriter writer)
     {
-        this.writer = writer;
+        file = new QuietWavFile(writer);
         thread = new Thread(Run) { IsBackground = true, Name = "curbside sound tap" };
         thread.Start();
     }
 
-    public string? Problem => problem;
+    public string? Problem => file.Problem;
 
     /// <summary>Samples that did not fit in the ring and are missing from the file.</summary>
     public long Lost => Interlocked.Read(ref lost);
@@ -62,17 +61,7 @@ public sealed class DeviceTap : IDisposable
         {
             int n = (int)Math.Min(chunk.Length, end - head);
             for (int k = 0; k < n; k++) chunk[k] = ring[(head + k) & (Size - 1)];
-            if (problem is null)
-            {
-                try
-                {
-                    writer.Write(chunk.AsSpan(0, n));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    problem = e.Message;
-                }
-            }
+            file.Write(chunk.AsSpan(0, n));
             Volatile.Write(ref head, head + n);
         }
     }
@@ -81,15 +70,7 @@ public sealed class DeviceTap : IDisposable
     private void Commit()
     {
         committed = head;
-        if (problem is not null) return;
-        try
-        {
-            writer.Commit();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
+        file.Commit();
     }
 
     public void Dispose()
@@ -97,13 +78,6 @@ public sealed class DeviceTap : IDisposable
         if (stopping) return;
         stopping = true;
         thread.Join();
-        try
-        {
-            writer.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem ??= e.Message;
-        }
+        file.Close();
     }
 }
