@@ -125,6 +125,30 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal("not a database 1", File.ReadAllText(asides[1]));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE prefs (name TEXT, v INTEGER); INSERT INTO prefs VALUES ('MONEY', 9);")]
+    [InlineData("CREATE TABLE prefs (key TEXT, value INTEGER); INSERT INTO prefs VALUES ('MONEY', 9);")]
+    public void A_database_whose_prefs_table_is_not_the_games_is_moved_aside_whole_and_a_fresh_store_starts(string schema)
+    {
+        Raw(schema);
+        var log = new Log();
+        using (var fresh = SqlitePrefsStore.Open(FilePath, log))
+        {
+            Assert.Empty(fresh.Snapshot());
+            fresh.SetInt("MONEY", 7);
+            var warning = Assert.Single(log.Warnings);
+            Assert.Contains(FilePath, warning);
+            Assert.Contains(fresh.RecoveredFrom!, warning);
+        }
+        using (var reopened = SqlitePrefsStore.Open(FilePath, log)) Assert.Equal(7, reopened.GetInt("MONEY"));
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.db.damaged-*"));
+        using var conn = new SqliteConnection($"Data Source={aside};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM prefs";
+        Assert.Equal(1L, cmd.ExecuteScalar());
+    }
+
     [Fact]
     public void A_store_that_cannot_be_opened_fails_with_a_message_naming_the_file()
     {

@@ -39,6 +39,10 @@ public sealed class DesktopServices : IDisposable
         {
             store = SqlitePrefsStore.Open(path, services.Log);
         }
+        catch (PrefsStoreException e)
+        {
+            throw new StoreOpenException(e.Message); // it names the file already
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             throw new StoreOpenException($"the settings file '{path}' cannot be opened: {e.Message}");

@@ -141,10 +141,19 @@ public sealed class SqlitePrefsStore : PrefsStore, IDisposable
                 var result = check.ExecuteScalar() as string;
                 if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
             }
-            Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
             var store = new SqlitePrefsStore(path, log);
-            var damaged = store.ReadValues(conn);
-            store.Attach(conn);
+            List<string> damaged;
+            try
+            {
+                Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+                damaged = store.ReadValues(conn);
+                store.Attach(conn);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 1 /* ERROR: the game's statements do not fit the table */)
+            {
+                // Another program's table under the game's name: set aside like a damaged file, not a stop at every start.
+                throw new SqliteException($"its table 'prefs' is not the game's: {e.Message.TrimEnd('.')}", 11);
+            }
             foreach (var key in damaged) store.Forget(key);
             return store;
         }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Curbside.Desktop.Tests.Support;
 
 namespace Curbside.Desktop.Tests.Hosting;
@@ -28,6 +29,20 @@ public sealed class StartFailureTests
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("':987' does not answer", r.Error);
         Assert.DoesNotContain("   at ", r.Error + r.Output);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_opened_is_named_once_in_one_line()
+    {
+        using var folder = new TempFolder();
+        string store = Path.Combine(folder.Path, "settings.db");
+        Directory.CreateDirectory(store);
+        var r = CurbsideProcess.Run(["--data-dir", folder.Path, "--frames", "2"]);
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Error.Trim().Split('\n'));
+        Assert.StartsWith($"curbside: The settings file '{store}' cannot be used: ", line);
+        Assert.Single(Regex.Matches(line, Regex.Escape(store)));
+        Assert.True(Directory.Exists(store));
     }
 
     [WindowFact]
