@@ -32,7 +32,13 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
         /// <summary>The same walk as <see cref="Utils.GetWeightRandom{T}"/>: the first item owns the top of the range.</summary>
         public ElementItem? Draw(SharedRandom random)
         {
-            if (Valid.Length == 0) return null;
+            if (Valid.Length <= 1)
+            {
+                if (Valid.Length == 0) return null;
+                // Most elements have one template: it takes the whole range, and the draw is still made.
+                random.Range(0, Total);
+                return Valid[0];
+            }
             int r = random.Range(0, Total);
             int remaining = Total;
             for (int i = 0; i < Valid.Length; i++)

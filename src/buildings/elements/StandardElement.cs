@@ -60,7 +60,8 @@ public class StandardElement : DataAsset, IElementBuilder
             shift = draft.right * parameters.length * sx;
             sx = -sx;
         }
-        return new Fit(true, sx, sz, flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror, _items.SnapshotOf(stamp));
+        return new Fit(true, sx, sz, Utils.ApproximatelyZero(sx, sz), flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror,
+            parameters.height, _items.SnapshotOf(stamp));
     }
 
     /// <summary>One module of <paramref name="height"/> at <paramref name="pivot"/>, as <see cref="Build"/> places it.</summary>
@@ -71,7 +72,7 @@ public class StandardElement : DataAsset, IElementBuilder
         // The only draw of the build; it is made even when a later step stops.
         var item = fit.Items is { } valid ? valid.Draw(stacking.Random!) : _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
         if (item is null) return;
-        float nominal = _parameters.height;
+        float nominal = fit.NominalHeight;
         float sy = Stretch(nominal, height);
         var position = pivot;
         if (fit.FlipHorizontal) position += fit.Shift;
@@ -80,7 +81,7 @@ public class StandardElement : DataAsset, IElementBuilder
             position += stacking.Up * nominal * sy;
             sy = -sy;
         }
-        if (Utils.ApproximatelyZero(fit.ScaleX, sy, fit.ScaleZ)) return;
+        if (fit.Flat || Utils.ApproximatelyZero(sy)) return;
         stacking.Frame.Place(item.template, position, new Vector3(fit.ScaleX, sy, fit.ScaleZ));
     }
 
@@ -89,10 +90,11 @@ public class StandardElement : DataAsset, IElementBuilder
 
     /// <summary>
     /// How one element's modules fit a draft, and the valid items they are drawn from in a standard build (none
-    /// outside one). The default places nothing: the builder was not valid.
+    /// outside one). <see cref="Flat"/>: a scale across the module is approximately zero, so none is placed. The
+    /// default places nothing: the builder was not valid.
     /// </summary>
-    internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool FlipHorizontal, Vector3 Shift, bool FlipVertical,
-        ElementItemsCollection.Snapshot? Items);
+    internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool Flat, bool FlipHorizontal, Vector3 Shift, bool FlipVertical,
+        float NominalHeight, ElementItemsCollection.Snapshot? Items);
 
     /// <summary>Requested over nominal; 1 without a nominal size, 0 for no requested size.</summary>
     private static float Stretch(float nominal, float requested) =>

@@ -32,16 +32,32 @@ internal class Pieces<TItem, TBuilder, TStandard>
     public Pieces(List<TItem> items, FillAxis axis)
     {
         Items = items;
-        Total = SectionFill.SizeOf(items, axis);
         Sizes = new float[items.Count];
         StandardOf = new int[items.Count];
         // A section refers to a few builders, each many times over.
         var standard = new TStandard[Math.Min(items.Count, 4)];
         int count = 0;
+        // The middle repeats a few items many times: an item of a standard kind with a builder of a standard kind
+        // answers the same each time it is asked, so it is asked once. Any other is asked at every place it takes.
+        var known = new KnownItems();
+        int knownCount = 0;
+        float total = 0f;
         for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
+            int k = 0;
+            while (k < knownCount && !ReferenceEquals(known[k].Item, item)) k++;
+            if (k < knownCount)
+            {
+                total += known[k].ItemSize;
+                Sizes[i] = known[k].BuilderSize;
+                StandardOf[i] = known[k].Standard;
+                continue;
+            }
+            float itemSize = SectionFill.SizeOf(item, axis);
+            total += itemSize;
             // The chosen items are valid, so each has a builder; its own size is read from it.
-            var builder = items[i].builder!;
+            var builder = item.builder!;
             Sizes[i] = SectionFill.SizeOf(builder, axis);
             StandardOf[i] = -1;
             if (builder.GetType() != typeof(TStandard))
@@ -49,15 +65,33 @@ internal class Pieces<TItem, TBuilder, TStandard>
                 AllStandard = false;
                 continue;
             }
-            int known = 0;
-            while (known < count && !ReferenceEquals(standard[known], builder)) known++;
-            if (known == count)
+            int s = 0;
+            while (s < count && !ReferenceEquals(standard[s], builder)) s++;
+            if (s == count)
             {
                 if (count == standard.Length) Array.Resize(ref standard, count * 2);
                 standard[count++] = (TStandard)builder;
             }
-            StandardOf[i] = known;
+            StandardOf[i] = s;
+            if (item.GetType() == typeof(TItem) && knownCount < KnownItems.Length)
+                known[knownCount++] = new Known(item, itemSize, Sizes[i], s);
         }
+        // Summed in list order from 0, as the section's size is.
+        Total = total;
         Standard = count == standard.Length ? standard : standard[..count];
+    }
+
+    private readonly struct Known(TItem item, float itemSize, float builderSize, int standard)
+    {
+        public readonly TItem Item = item;
+        public readonly float ItemSize = itemSize, BuilderSize = builderSize;
+        public readonly int Standard = standard;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct KnownItems
+    {
+        public const int Length = 4;
+        private Known first;
     }
 }

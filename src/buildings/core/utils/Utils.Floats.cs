@@ -14,6 +14,16 @@ public static partial class Utils
 
     private static readonly float ZeroTolerance = Mathf.Epsilon * 8f;
 
+    // The fixed-count forms answer as the span forms do; every draft, item and module asks with two or three
+    // sizes, and a span of them would be written out to the stack and read back on each call.
+
+    /// <summary>True when either is approximately zero.</summary>
+    public static bool ApproximatelyZero(float first, float second) => ApproximatelyZero(first) || ApproximatelyZero(second);
+
+    /// <summary>True when any of the three is approximately zero.</summary>
+    public static bool ApproximatelyZero(float first, float second, float third) =>
+        ApproximatelyZero(first) || ApproximatelyZero(second) || ApproximatelyZero(third);
+
     /// <summary>True when any element is approximately zero; false for none.</summary>
     public static bool ApproximatelyZero(params ReadOnlySpan<float> array)
     {
@@ -31,6 +41,9 @@ public static partial class Utils
     }
 
     public static bool NegativeOrZero(float value) => value < 0f || ApproximatelyZero(value);
+
+    /// <summary>True when either is negative or approximately zero.</summary>
+    public static bool NegativeOrZero(float first, float second) => NegativeOrZero(first) || NegativeOrZero(second);
 
     /// <summary>True when any element is negative or approximately zero; false for none.</summary>
     public static bool NegativeOrZero(params ReadOnlySpan<float> array)
