@@ -2,7 +2,7 @@ namespace Curbside.Bench.Route;
 
 /// <summary>One frame of a route: its whole duration and where the main thread spent it, in seconds.</summary>
 public readonly record struct FrameSample(double Total, double Update, double Cull, double Shadows, double World, double Post,
-    double Interface, double Present, long Triangles, int DrawCalls, double MainThread = double.NaN, double AllThreads = double.NaN);
+    double Interface, double Present, long Triangles, int DrawCalls, double MainThread = double.NaN, double AllThreads = double.NaN, int Frame = 0);
 
 /// <summary>The frames of one drive and the figures a player feels: mean frame rate and the 1 % low.</summary>
 public sealed class FrameLog
@@ -31,4 +31,7 @@ public sealed class FrameLog
     }
 
     public double Mean(Func<FrameSample, double> part) => frames.Count == 0 ? 0 : frames.Average(part);
+
+    /// <summary>The slowest hundredth of the frames, slowest first: the 1 % low's own frames.</summary>
+    public IReadOnlyList<FrameSample> Slowest => frames.OrderByDescending(f => f.Total).Take(Math.Max(1, frames.Count / 100)).ToList();
 }

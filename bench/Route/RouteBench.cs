@@ -75,6 +75,15 @@ public sealed class RouteBench : IBenchmark
                         foreach (bool m in new[] { false, true })
                             if (b.VisibleAt(level, m).Count > 0)
                                 output.WriteLine($"      {b.Levels[level].Name,-40} {b.Material.Name,-24} lod {level} {(m ? "mirrored" : "")} x{b.VisibleAt(level, m).Count} {b.Levels[level].TriangleCount} tris {b.Levels[level].VertexCount} verts");
+            // Each thread's share of the view drawn as played, over enough frames for the clock's hundredths.
+            const int HeldFrames = 200;
+            var threadsBefore = ThreadClock.Read();
+            long heldStart = Stopwatch.GetTimestamp();
+            for (int k = 0; k < HeldFrames; k++) held.Redraw();
+            double heldWall = (Stopwatch.GetTimestamp() - heldStart) / (double)Stopwatch.Frequency / HeldFrames;
+            output.WriteLine($"   frame {hold} held and drawn as played {HeldFrames} times: {heldWall * 1000:F2} ms a frame; processor time of each thread, ms a frame:");
+            foreach (var (name, seconds) in ThreadClock.Spent(threadsBefore, ThreadClock.Read()))
+                output.WriteLine($"      {name,-24} {seconds / HeldFrames * 1000,7:F2}");
             var breakdown = new ViewBreakdown();
             for (int k = 0; k < 5; k++) breakdown.Measure(held, mergedRenderer);
             output.WriteLine($"   frame {hold} held, {QualityNames[qualities[0]]}: {breakdown.DrawCalls:F0} draw calls ({breakdown.PreMergedCalls:F0} pre-merged, {breakdown.PerListCalls} per list), {breakdown.Instances} instances, {breakdown.Triangles:N0} triangles");
@@ -170,6 +179,15 @@ public sealed class RouteBench : IBenchmark
             output.WriteLine($"   {Label(r),-13} {1000 / l.MeanFps,6:F2} {Ms(l.Mean(f => f.Update)),7} {Ms(l.Mean(f => f.Cull)),6} {Ms(l.Mean(f => f.Shadows)),7} " +
                 $"{Ms(l.Mean(f => f.World)),6} {Ms(l.Mean(f => f.Post)),6} {Ms(l.Mean(f => f.Interface)),6} {Ms(l.Mean(f => f.Present)),8} " +
                 $"{Ms(l.Mean(f => f.MainThread)),9} {Ms(l.Mean(f => f.AllThreads)),8} {l.Mean(f => f.DrawCalls),6:F0} {l.Mean(f => f.Triangles),10:N0}");
+        }
+        output.WriteLine("   the slowest hundredth of the frames alone (the 1% low's own), the same columns, and the frames they fell on:");
+        foreach (var r in runs)
+        {
+            var slow = new FrameLog();
+            foreach (var f in r.Log.Slowest) slow.Add(f);
+            output.WriteLine($"   {Label(r),-13} {1000 * slow.Mean(f => f.Total),6:F2} {Ms(slow.Mean(f => f.Update)),7} {Ms(slow.Mean(f => f.Cull)),6} {Ms(slow.Mean(f => f.Shadows)),7} " +
+                $"{Ms(slow.Mean(f => f.World)),6} {Ms(slow.Mean(f => f.Post)),6} {Ms(slow.Mean(f => f.Interface)),6} {Ms(slow.Mean(f => f.Present)),8} " +
+                $"{Ms(slow.Mean(f => f.MainThread)),9} {Ms(slow.Mean(f => f.AllThreads)),8}   at {string.Join(" ", slow.Frames.Select(f => f.Frame).Order())}");
         }
         output.WriteLine("   (engine: physics and game scripts; cull: lights, culling, batching; shadow, world, post: handing those passes to the driver;");
         output.WriteLine("    ui: painting the interface; present: until the frame is out, while the driver's thread turns the draws into triangles and");

@@ -36,6 +36,9 @@ public sealed class RouteSession : IDisposable
         controller = host.Scene.FindComponent<code>()!;
         Renderer = new SceneRenderer();
         Painter = new UiPainter(fonts, Renderer.Resources);
+        // As the program readies a scene before its first frame.
+        Renderer.Prepare(host.Scene);
+        Painter.Prepare(host.Scene);
     }
 
     public SceneRenderer Renderer { get; }
@@ -95,7 +98,7 @@ public sealed class RouteSession : IDisposable
         double total = Seconds(t0, t4);
         var r = Renderer.Timings;
         return new FrameSample(total, Seconds(t0, t1), r.Cull, r.Shadows, r.World, r.Post, Seconds(t2, t3), Seconds(t3, t4),
-            Renderer.Triangles, Renderer.DrawCalls, CpuClock.Thread - main, CpuClock.Process - all);
+            Renderer.Triangles, Renderer.DrawCalls, CpuClock.Thread - main, CpuClock.Process - all, Frame);
     }
 
     /// <summary>Draws the frame as it stands again without moving the game on (for measurements of one view).</summary>

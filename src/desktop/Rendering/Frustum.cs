@@ -23,6 +23,27 @@ public readonly struct Frustum
         far = c4 - c3;
     }
 
+    private Frustum(Vector4 left, Vector4 right, Vector4 bottom, Vector4 top, Vector4 near, Vector4 far) =>
+        (this.left, this.right, this.bottom, this.top, this.near, this.far) = (left, right, bottom, top, near, far);
+
+    /// <summary>
+    /// The view from <paramref name="eye"/> through a convex four-cornered opening: the cone of the planes through the
+    /// eye and each edge, open beyond it.
+    /// </summary>
+    public static Frustum Through(Vector3 eye, ReadOnlySpan<Vector3> corners)
+    {
+        var centre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+        Span<Vector4> planes = stackalloc Vector4[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var n = Vector3.Cross(corners[i] - eye, corners[(i + 1) % 4] - eye);
+            if (Vector3.Dot(n, centre - eye) < 0) n = -n;
+            planes[i] = new Vector4(n, -Vector3.Dot(n, eye));
+        }
+        var always = new Vector4(0, 0, 0, 1);
+        return new Frustum(planes[0], planes[1], planes[2], planes[3], always, always);
+    }
+
     /// <summary>False only when the box lies wholly outside one plane.</summary>
     public bool Intersects(in Bounds b) =>
         Inside(left, b) && Inside(right, b) && Inside(bottom, b) && Inside(top, b) && Inside(near, b) && Inside(far, b);

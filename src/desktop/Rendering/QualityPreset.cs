@@ -23,11 +23,12 @@ public sealed record QualityPreset(
     /// <summary>Levels 0 to 6 of the project's quality list; the game uses 3 (low) to 6 (ultra).</summary>
     public static readonly IReadOnlyList<QualityPreset> Levels =
     [
-        new("Fastest", 0.5f, 0, 0, 200, 0.4f, 2, 4f),
-        new("Fast", 0.55f, 0, 0, 220, 0.45f, 2, 4f),
-        new("Simple", 0.6f, 0, 0, 250, 0.5f, 4, 3.5f),
-        // Low: two thirds of the pixels' width, a nearer horizon, coarse stand-ins early and nothing tiny.
-        new("Low", 0.67f, 0, 0, 300, 0.5f, 4, 3f),
+        new("Fastest", 0.4f, 0, 0, 160, 0.25f, 1, 5f),
+        new("Fast", 0.45f, 0, 0, 180, 0.3f, 2, 4.5f),
+        new("Simple", 0.5f, 0, 0, 200, 0.35f, 2, 4f),
+        // Low: a quarter of the pixels (half the width), filtered up; a nearer horizon, coarse stand-ins early, nothing
+        // tiny and two lamps at night. The shading of the pixels is the larger part of a town frame here.
+        new("Low", 0.5f, 0, 0, 220, 0.35f, 2, 4f),
         new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
         // High adds the sun's shadows near the eye and keeps detail further out.
         new("High", 1f, 2048, 60, 900, 1.5f, 8, 1f),

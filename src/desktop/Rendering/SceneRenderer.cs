@@ -144,8 +144,9 @@ public sealed class SceneRenderer : IDisposable
         if (shadows) shadowMap!.Aim(lights.SunDirection, eye, node.Forward, Preset.ShadowDistance);
 
         float pixelScale = camera.Orthographic ? 0 : height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        var (room, opening) = ViewCull.From(settings.Rooms, eye);
         batcher.Collect(scene.Rendering.Surfaces, new ViewCull(frustum, eye, MathF.Min(far, Preset.DrawDistance), Preset.LodBias,
-            shadows ? new Frustum(shadowMap!.ViewProjection) : null, pixelScale, Preset.MinPixels));
+            shadows ? new Frustum(shadowMap!.ViewProjection) : null, pixelScale, Preset.MinPixels, room, opening));
 
         StageInstances(shadows);
         warmKey = HashCode.Combine(shadows, Preset.SoftShadows, settings.CustomReflection ?? settings.Skybox?.SkyCubemap, settings.Fog, settings.Lightmaps, useOffscreen);

@@ -36,4 +36,7 @@ public sealed class RenderSettings
 
     /// <summary>The distance where the fog hides everything.</summary>
     public float FogEnd { get; set; } = 400f;
+
+    /// <summary>Rooms whose walls hide the world outside from an eye within, but for their opening.</summary>
+    public List<ViewRoom> Rooms { get; } = new();
 }

@@ -48,6 +48,28 @@ public sealed class SurfaceBatcherTests
         Assert.Equal(10f, BatchOf(Blue).VisibleAt(0, false).Items[0].M43);
     }
 
+    [Theory]
+    // A room 20 m wide and deep round the origin, its door 4 m wide in the wall ahead (z = 10).
+    [InlineData(0, 0, true, "inside the room")]
+    [InlineData(0, 30, true, "straight out through the door")]
+    [InlineData(12, 30, false, "outside, hidden by the front wall")]
+    [InlineData(-25, 60, false, "outside, further off beside the door")]
+    public void From_inside_a_room_only_what_is_in_it_or_seen_through_its_opening_is_drawn(float x, float z, bool drawn, string where)
+    {
+        var scene = host.Load(s => Add(s, "box", new Vector3(x, 1, z), Red));
+        var room = new ViewRoom(new Bounds(new Vector3(-10, 0, -10), new Vector3(10, 5, 10)), new Vector3(-2, 0, 10), new Vector3(2, 4, 10));
+        var inside = new Vector3(0, 1.5f, -5);
+        var (walls, opening) = ViewCull.From([room], inside);
+        batcher.Collect(scene.Rendering.Surfaces, Camera(eye: inside) with { Room = walls, Opening = opening });
+        Assert.True(drawn == (batcher.VisibleInstances == 1), where);
+
+        // Out of the room the walls no longer decide.
+        var outside = new Vector3(0, 1.5f, -30);
+        Assert.Equal((null, null), ViewCull.From([room], outside));
+        batcher.Collect(scene.Rendering.Surfaces, Camera(eye: outside));
+        Assert.Equal(1, batcher.VisibleInstances);
+    }
+
     [Fact]
     public void A_moved_surface_is_culled_at_its_new_place_and_a_changed_material_moves_it_between_batches()
     {

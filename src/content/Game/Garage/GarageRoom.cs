@@ -74,6 +74,10 @@ public static class GarageRoom
             foreach (float z in new[] { -198f, -191f, -185f })
                 lights.Panel(new Vector3(x, Height - 0.02f, z), -Vector3.UnitY, Vector3.UnitX, new Vector2(3.5f, 0.7f));
 
+        // Seen from inside, the town shows only through the door.
+        scene.RenderSettings.Rooms.Add(new ViewRoom(new Bounds(new Vector3(hall.MinX, 0, hall.MinZ), new Vector3(hall.MaxX, Height, hall.MaxZ)),
+            new Vector3(-DoorWidth / 2, 0, hall.MaxZ), new Vector3(DoorWidth / 2, DoorHeight, hall.MaxZ)));
+
         Turntable(scene, parent, palette);
         Furnish(scene, parent, geometry, palette);
         Lamps(scene, parent);

@@ -6,10 +6,26 @@ namespace Curbside.Desktop.Rendering.Batching;
 /// <summary>
 /// What one frame looks through: the camera's frustum and position, how far it draws, the shadow volume, and how
 /// small a thing may look before it is left out: <paramref name="PixelScale"/> turns a radius over a distance into
-/// pixels (0 for no such test), <paramref name="MinPixels"/> is the least radius in pixels that is drawn.
+/// pixels (0 for no such test), <paramref name="MinPixels"/> is the least radius in pixels that is drawn. From inside
+/// a room, <paramref name="Room"/> holds its walls and <paramref name="Opening"/> the view out through its opening.
 /// </summary>
 public readonly record struct ViewCull(Frustum Frustum, Vector3 Eye, float DrawDistance, float LodBias, Frustum? Shadow,
-    float PixelScale = 0, float MinPixels = 0);
+    float PixelScale = 0, float MinPixels = 0, Bounds? Room = null, Frustum? Opening = null)
+{
+    /// <summary>The view of <paramref name="eye"/> seen from inside the first of <paramref name="rooms"/> that holds it, if any.</summary>
+    public static (Bounds? Room, Frustum? Opening) From(IReadOnlyList<ViewRoom> rooms, Vector3 eye)
+    {
+        foreach (var r in rooms)
+            if (r.Contains(eye)) return (r.Inside, Frustum.Through(eye, r.OpeningCorners()));
+        return (null, null);
+    }
+
+    /// <summary>Whether a box in the frustum can be seen: inside the room the eye stands in, or through its opening.</summary>
+    public bool Sees(in Bounds b) => Frustum.Intersects(b) && (Room is not { } room || Overlaps(room, b) || Opening!.Value.Intersects(b));
+
+    private static bool Overlaps(in Bounds a, in Bounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+}
 
 /// <summary>
 /// Sorts the scene's surfaces into batches of one mesh and material and, each frame, collects the visible instances
@@ -84,7 +100,7 @@ public sealed class SurfaceBatcher
             var batch = e.Batch!;
             int level = Level(batch, toCenter * lodScale);
             // A level of detail that has nothing left to draw from here (a small part seen from afar) costs no call.
-            bool visible = batch.Levels[level].TriangleCount > 0 && view.Frustum.Intersects(e.Bounds);
+            bool visible = batch.Levels[level].TriangleCount > 0 && view.Sees(e.Bounds);
             if (visible)
             {
                 VisibleInstances++;
