@@ -16,6 +16,22 @@ public sealed class FrameLog
 
     public void AddRange(FrameLog other) => frames.AddRange(other.frames);
 
+    /// <summary>Frame by frame, the quickest of the same frame in each of <paramref name="logs"/> (drives of one route).</summary>
+    public static FrameLog Quickest(IReadOnlyList<FrameLog> logs)
+    {
+        var best = new FrameLog();
+        if (logs.Count == 0) return best;
+        int n = logs.Min(l => l.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var quickest = logs[0].frames[i];
+            foreach (var l in logs)
+                if (l.frames[i].Total < quickest.Total) quickest = l.frames[i];
+            best.Add(quickest);
+        }
+        return best;
+    }
+
     /// <summary>Frames shown per second over the whole log.</summary>
     public double MeanFps => frames.Count == 0 ? 0 : frames.Count / frames.Sum(f => f.Total);
 

@@ -28,7 +28,12 @@ public sealed class RouteBench : IBenchmark
 
     private sealed record Drive(int Quality, bool Night)
     {
-        public FrameLog Log { get; } = new();
+        /// <summary>Each drive of the route, frame by frame.</summary>
+        public List<FrameLog> Repeats { get; } = new();
+
+        /// <summary>The route's frames, each the quickest of its drives.</summary>
+        public FrameLog Log => log ??= FrameLog.Quickest(Repeats);
+        private FrameLog? log;
         public ViewBreakdown Breakdown { get; } = new();
         public int? Arrival;
         public float WorstOffset;
@@ -92,32 +97,40 @@ public sealed class RouteBench : IBenchmark
             return true;
         }
 
+        int repeats = Options.Value("--repeats") is { } rep ? Math.Max(1, int.Parse(rep)) : 2;
+        output.WriteLine($"   each drive {repeats} times over, one after the other; a frame counts with its quickest drawing of the {repeats} " +
+            "(the route is the same each time, so a frame slow in every drive stays slow, one that other work on the machine slowed does not)");
         var runs = new List<Drive>();
         var empty = new FrameLog();
         foreach (bool night in Options.Times())
         {
-            var sessions = new List<(Drive Run, RouteSession Session)>();
-            try
+            var drives = qualities.Select(q => new Drive(q, night)).ToList();
+            runs.AddRange(drives);
+            for (int r = 0; r < repeats; r++)
             {
-                foreach (int q in qualities)
+                var sessions = new List<(Drive Run, RouteSession Session)>();
+                try
                 {
-                    var run = new Drive(q, night);
-                    runs.Add(run);
-                    sessions.Add((run, new RouteSession(q, night, fonts)));
+                    foreach (var run in drives)
+                    {
+                        run.Repeats.Add(new FrameLog());
+                        sessions.Add((run, new RouteSession(run.Quality, night, fonts)));
+                    }
+                    GC.Collect();
+                    while (!sessions[0].Session.Finished)
+                    {
+                        foreach (var (run, session) in sessions) Play(run, session, r == 0 ? pictures : null);
+                        empty.Add(new FrameSample(EmptyFrame(), 0, 0, 0, 0, 0, 0, 0, 0, 0));
+                        // Views are taken apart in the first drive only.
+                        int driven = sessions[0].Session.Frame - RoutePlan.GarageFrames;
+                        if (r == 0 && (driven > 0 && driven % BreakdownEvery == 0 || sessions[0].Session.Frame == RoutePlan.GarageFrames - 10))
+                            foreach (var (run, session) in sessions) run.Breakdown.Measure(session, mergedRenderer);
+                    }
                 }
-                GC.Collect();
-                while (!sessions[0].Session.Finished)
+                finally
                 {
-                    foreach (var (run, session) in sessions) Play(run, session, pictures);
-                    empty.Add(new FrameSample(EmptyFrame(), 0, 0, 0, 0, 0, 0, 0, 0, 0));
-                    int driven = sessions[0].Session.Frame - RoutePlan.GarageFrames;
-                    if (driven > 0 && driven % BreakdownEvery == 0 || sessions[0].Session.Frame == RoutePlan.GarageFrames - 10)
-                        foreach (var (run, session) in sessions) run.Breakdown.Measure(session, mergedRenderer);
+                    foreach (var (_, session) in sessions) session.Dispose();
                 }
-            }
-            finally
-            {
-                foreach (var (_, session) in sessions) session.Dispose();
             }
         }
 
@@ -131,7 +144,7 @@ public sealed class RouteBench : IBenchmark
         var f = session.Step();
         // The first second is the game starting up; the rest is play.
         if (session.Frame <= 60) return;
-        run.Log.Add(f);
+        run.Repeats[^1].Add(f);
         if (session.Frame > RoutePlan.GarageFrames + 1)
         {
             run.NewVariants += Math.Max(0, session.Renderer.CompiledVariants - variants);
@@ -167,6 +180,11 @@ public sealed class RouteBench : IBenchmark
             string Of(bool night) => g.FirstOrDefault(r => r.Night == night) is { } r ? $"{r.Log.MeanFps,6:F1} {r.Log.OnePercentLowFps,6:F1}" : "";
             double merged = 1 / g.Average(r => r.Breakdown.Mean(ViewBreakdown.Way.PreMerged));
             output.WriteLine($"   {g.Key + " " + QualityNames[g.Key],-10} {all.MeanFps,9:F1} {all.OnePercentLowFps,7:F1}   {Of(false),-18} {Of(true),-20} {merged,10:F1}   {Target(g.Key, all, medium)}");
+        }
+        foreach (var g in byQuality)
+        {
+            var alone = Enumerable.Range(0, g.Min(r => r.Repeats.Count)).Select(i => { var l = new FrameLog(); foreach (var r in g) l.AddRange(r.Repeats[i]); return l; });
+            output.WriteLine($"   {g.Key + " " + QualityNames[g.Key],-10} each drive alone, mean and 1% low: {string.Join("; ", alone.Select(l => $"{l.MeanFps:F1}, {l.OnePercentLowFps:F1}"))}");
         }
         output.WriteLine("   (1% low: the mean of the slowest hundredth of the frames; pre-merged: the route's views held still, the world drawn from");
         output.WriteLine("    meshes merged by material, the floor of what drawing its triangles costs)");
