@@ -71,7 +71,7 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
                 return SceneRunner.ExitScriptFailed;
             }
             if (poller.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-            bool capture = poller.WasPressed(KeyboardKey.F12);
+            bool capture = poller.WasPressed(KeyboardKey.F12) || (player?.Holds(frames + 1, Key.F12) == true && !player.Holds(frames, Key.F12));
             float dt = scripted ? RunOptions.ScriptedFrameTime : GetFrameTime();
             houseAds?.Advance(dt);
             unkept.Check();
@@ -129,11 +129,19 @@ public sealed class DesktopHost(RunOptions options, Services services, string da
         return notices.Posted;
     }
 
+    /// <summary>Saves the picture and says so on screen as well as in the terminal, which a player may not have open.</summary>
     private void SaveF12()
     {
         string path = Screenshot.NextPath(dataFolder, DateTime.Now);
         string? problem = Screenshot.Capture(path);
-        if (problem is null) output.WriteLine($"curbside: screenshot saved to {path}");
-        else error.WriteLine($"curbside: {problem}");
+        if (problem is null)
+        {
+            output.WriteLine($"curbside: screenshot saved to {path}");
+            services.Notices.Post(Screenshot.Saved(path), NoticeKind.Success);
+            return;
+        }
+        error.WriteLine($"curbside: {problem}");
+        services.Notices.Post(Screenshot.NotSaved(path), NoticeKind.Warning);
+        services.Sound.Play(SoundCue.Refusal);
     }
 }

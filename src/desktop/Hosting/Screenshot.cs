@@ -16,6 +16,20 @@ public static unsafe class Screenshot
         return path;
     }
 
+    /// <summary>What the screen says once F12 saved its picture.</summary>
+    public static string Saved(string path) => $"SCREENSHOT SAVED: {Shortened(path)}";
+
+    /// <summary>A path under the home folder as "~/..." on Unix, so that the file's own name stays readable on screen.</summary>
+    public static string Shortened(string path)
+    {
+        if (OperatingSystem.IsWindows()) return path;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
+        return home.Length > 0 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
+    /// <summary>What the screen says when F12 could not save; the terminal line gives the reason.</summary>
+    public static string NotSaved(string path) => $"SCREENSHOT NOT SAVED: {Path.GetDirectoryName(path)} CANNOT BE WRITTEN";
+
     /// <summary>Reads the back buffer (call before the frame is presented) and writes it; returns an error text or null.</summary>
     public static string? Capture(string path)
     {

@@ -5,6 +5,18 @@ namespace Curbside.Desktop.Tests.Hosting;
 
 public sealed class ScreenshotFileTests
 {
+    [Theory]
+    [InlineData("/.local/share/Curbside/screenshots/a.png", "~/.local/share/Curbside/screenshots/a.png")]
+    [InlineData("-other/screenshots/a.png", null)]
+    [InlineData(null, null)]
+    public void The_screen_names_a_picture_under_the_home_folder_from_there(string? belowHome, string? shown)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
+        string path = belowHome is null ? "/var/tmp/curbside/a.png" : home + belowHome;
+        Assert.Equal(shown ?? path, Screenshot.Shortened(path));
+    }
+
     [Fact]
     public void A_picture_is_written_whole_and_replaces_an_older_one()
     {

@@ -77,6 +77,19 @@ public sealed class AnswerWindowTests(WindowSession window)
     }
 
     [WindowFact]
+    public void A_notice_longer_than_the_widest_pill_keeps_its_words_inside_it()
+    {
+        var host = Game();
+        host.Services.Notices.Post("SCREENSHOT SAVED: /home/someone/.local/share/curbside/a-rather-long-folder-name/screenshots/curbside-20261225-163758-2.png", NoticeKind.Success);
+        host.Tick(15);
+        var picture = window.Render(host);
+        var pill = Box(host, "Notices/Notice0");
+        int inside = Count(picture, pill, GreenInk);
+        int outside = Count(picture, (0, pill.Y0, pill.X0, pill.Y1), GreenInk) + Count(picture, (pill.X1, pill.Y0, WindowSession.Width, pill.Y1), GreenInk);
+        Assert.True(inside > 30 && outside == 0, $"{inside} pixels of its words in the pill, {outside} beside it");
+    }
+
+    [WindowFact]
     public void Leaving_the_map_puts_its_card_over_the_screen_before_the_garage_shows_through()
     {
         var host = Game();

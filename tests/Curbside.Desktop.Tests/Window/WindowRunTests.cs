@@ -29,4 +29,21 @@ public sealed class WindowRunTests
         Assert.False(File.Exists(Path.Combine(data, "settings.db-wal")) && new FileInfo(Path.Combine(data, "settings.db-wal")).Length > 0,
             "the store's log was not folded back on close");
     }
+
+    [WindowFact]
+    public void F12_says_on_screen_where_the_picture_went_or_that_it_could_not_be_saved()
+    {
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        var saved = CurbsideProcess.Run(["--input", "at 20 press key F12", "--frames", "40", "--size", "640x360", "--data-dir", data]);
+        Assert.True(saved.ExitCode == 0, saved.Error);
+        string picture = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png"));
+        Assert.Contains($"frame 20 says: SCREENSHOT SAVED: {picture}", saved.Output);
+
+        Directory.Delete(Path.Combine(data, "screenshots"), recursive: true);
+        File.WriteAllText(Path.Combine(data, "screenshots"), "a file where the folder would be");
+        var refused = CurbsideProcess.Run(["--input", "at 20 press key F12", "--frames", "40", "--size", "640x360", "--data-dir", data]);
+        Assert.Contains($"frame 20 says: SCREENSHOT NOT SAVED: {Path.Combine(data, "screenshots")} CANNOT BE WRITTEN", refused.Output);
+        Assert.Contains("cannot save the screenshot", refused.Error);
+    }
 }

@@ -14,6 +14,12 @@ public sealed class NoticeDisplay : Component
     public const int Slots = 3;
     public const float FontSize = 34f, PillHeight = 80f, Gap = 12f, Bottom = 196f, BottomUnderDialog = 20f;
 
+    /// <summary>The widest pill, and the smallest size its words are set in to stay inside it.</summary>
+    public const float MaxWidth = 1500f, MinFontSize = 16f;
+
+    // Room the pill keeps beside its words: the accent bar on the left and the rounded ends.
+    private const float Margin = 110f;
+
     /// <summary>While one of these shows, the stack sits above it instead.</summary>
     public SceneObject[] Avoid = [];
 
@@ -82,9 +88,13 @@ public sealed class NoticeDisplay : Component
             }
             var s = shown[index];
             if (!pill.Root.ActiveSelf) pill.Root.SetActive(true);
-            float width = Math.Clamp(s.Notice.Text.Length * FontSize * 0.56f + 110f, 420f, 1500f);
+            float natural = s.Notice.Text.Length * FontSize * 0.56f;
+            float width = Math.Clamp(natural + Margin, 420f, MaxWidth);
             var size = new Vector2(width, PillHeight);
             if (pill.Rect.SizeDelta != size) pill.Rect.SizeDelta = size;
+            // Words longer than the widest pill (a file's path, a long link) are set smaller, not spilt past its ends.
+            float fontSize = natural + Margin > MaxWidth ? MathF.Max(MinFontSize, FontSize * (MaxWidth - Margin) / natural) : FontSize;
+            if (pill.Text.FontSize != fontSize) pill.Text.FontSize = fontSize;
             var at = new Vector2(0f, bottom + k * (PillHeight + Gap));
             if (pill.Rect.AnchoredPosition != at) pill.Rect.AnchoredPosition = at;
             float a = s.Alpha;
