@@ -120,6 +120,27 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void The_parking_aids_stand_on_the_side_of_the_screen_away_from_the_bay()
+    {
+        var game = new GameHarness();
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        var bay = LevelCatalog.All[0].Bay.Center;
+        float AidsAcross()
+        {
+            game.Host.RunSeconds(1f);
+            return game.Scene.Find("DrivingCamera/GameHUD/ParkingAids")!.GetComponent<UIRect>()!.ScreenRect.Center.X / game.Host.Input.ScreenSize.X;
+        }
+
+        // Out of the garage door the first bay lies ahead on the right; passing it, on the left.
+        Assert.True(AidsAcross() < 0.3f, "the aids cover the right, where the bay is");
+        game.Place(bay + new Vector3(7f, 0.25f, -14f), 0);
+        Assert.True(AidsAcross() > 0.6f, "the aids cover the left, where the bay is");
+        // Driving into the bay, they stay where they are.
+        game.Place(bay + new Vector3(0.5f, 0.25f, -4f), 0);
+        Assert.True(AidsAcross() > 0.6f, "the aids jumped across while the car drove into the bay");
+    }
+
+    [Fact]
     public void A_pass_that_comes_once_the_player_is_back_in_the_garage_is_kept_without_a_card()
     {
         var game = new GameHarness();

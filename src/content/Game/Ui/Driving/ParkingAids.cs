@@ -11,7 +11,8 @@ namespace Curbside.Content.Game.Ui.Driving;
 /// The parking aids of the driving screen: the car from above with the parking sensors' readings as coloured bars
 /// before and behind it (green, amber, then red as the gap closes), four wheel marks that light as each wheel stands
 /// inside the bay (the bay's count), and a ring round it all that fills over the wait once all four are in (and
-/// empties if the car leaves early). It shows near the bay and whenever the sensors see something.
+/// empties if the car leaves early). It shows near the bay and whenever the sensors see something, on the side of
+/// the screen away from the bay, so that it never stands over the bay the player is steering into.
 /// </summary>
 public sealed class ParkingAids : Component
 {
@@ -23,6 +24,14 @@ public sealed class ParkingAids : Component
 
     public const float WaitSeconds = 2.5f;
     private const int RingDots = 24;
+
+    // Where the aids stand: right of the middle, above the pedals; or at the left edge, clear of every steering control.
+    private static readonly (Vector2 Anchor, Vector2 Offset) RightSide = (new Vector2(1f, 0f), new Vector2(-510, 590));
+    private static readonly (Vector2 Anchor, Vector2 Offset) LeftSide = (new Vector2(0f, 0f), new Vector2(230, 700));
+
+    // The bay's middle must be this far to one side of the view (in metres) before the aids cross over, so that they
+    // stay put while the car drives into it.
+    private const float CrossOver = 1.5f;
 
     private static readonly ColorF Off = new ColorRgba8(255, 255, 255, 36);
     private static readonly ColorF[] BarColours = [new ColorRgba8(70, 215, 95), new ColorRgba8(250, 190, 40), new ColorRgba8(235, 60, 50)];
@@ -51,7 +60,7 @@ public sealed class ParkingAids : Component
 
     public static ParkingAids Build(Scene scene, SceneNode hud, SceneNode logic, Wayfinder way, LevelSession session, ParkingSensors sensors)
     {
-        var panel = UiKit.Rect(scene, "ParkingAids", hud, new Vector2(1f, 0f), new Vector2(300, 300), new Vector2(-510, 590), new Vector2(0.5f, 0.5f));
+        var panel = UiKit.Rect(scene, "ParkingAids", hud, RightSide.Anchor, new Vector2(300, 300), RightSide.Offset, new Vector2(0.5f, 0.5f));
         UiKit.Image(panel, new ColorRgba8(14, 18, 28, 150), 150f, raycast: false);
         UIImage Piece(string name, Vector2 at, Vector2 size, ColorF colour, float radius, float turn = 0f)
         {
@@ -111,6 +120,9 @@ public sealed class ParkingAids : Component
         if (Panel.ActiveSelf != show) Panel.SetActive(show);
         if (!show) return;
 
+        var bay = Session.Current >= 0 ? Session.Bays[Session.Current] : null;
+        StandAwayFrom(bay);
+
         foreach (var zone in Enum.GetValues<SensorZone>())
         {
             float gap = Sensors.Gap(zone);
@@ -118,7 +130,6 @@ public sealed class ParkingAids : Component
                 Bars[(int)zone][level].Color = gap < Thresholds[level] ? BarColours[level] : Off;
         }
 
-        var bay = Session.Current >= 0 ? Session.Bays[Session.Current] : null;
         var trigger = bay.Exists() && bay!.IsActiveAndEnabled ? bay.Object.GetComponent<Collider>() : null;
         inside.Clear();
         if (trigger is not null) inside.AddRange(Scene.Physics.Inside(trigger));
@@ -138,5 +149,21 @@ public sealed class ParkingAids : Component
         Wait = Session.Result is not null && Session.Result.Level == level0 ? 1f : Math.Clamp(waited / WaitSeconds, 0f, 1f);
         int lit = (int)MathF.Floor(Wait * RingDots + 1e-3f);
         for (int k = 0; k < RingDots; k++) Ring[k].Color = k < lit ? RingOn : Off;
+    }
+
+    /// <summary>Moves the aids to the side of the screen away from the bay while the bay lies ahead of the camera.</summary>
+    private void StandAwayFrom(Component? bay)
+    {
+        var eye = Scene.Rendering.DrawingCamera?.Node;
+        if (!bay.Exists() || eye is null) return;
+        var to = bay!.Node.Position - eye.Position;
+        if (Vector3.Dot(to, eye.Forward) <= 0f) return;
+        float across = Vector3.Dot(to, eye.Right);
+        var rect = Panel.GetComponent<UIRect>()!;
+        bool onLeft = rect.AnchorMin == LeftSide.Anchor;
+        if (across > CrossOver) onLeft = true;
+        else if (across < -CrossOver) onLeft = false;
+        var (anchor, offset) = onLeft ? LeftSide : RightSide;
+        if (rect.AnchorMin != anchor) rect.Place(anchor, rect.SizeDelta, offset, rect.Pivot);
     }
 }
