@@ -135,13 +135,15 @@ public class StandardColumn : DataAsset, IColumnBuilder
         {
             // Every piece is stacked from what its element prepared, with its own height and pivot.
             var fits = chosen.PrepareFor(in settings, context);
-            var up = chosen.Up;
-            var pivot = settings.pivot;
+            // Kept four wide, with nothing in the fourth: a three-wide pivot kept across the draw's call is written out
+            // in two parts and read back whole, and each module would wait for those writes to land.
+            var up = new Vector4(chosen.Up, 0f);
+            var pivot = new Vector4(settings.pivot, 0f);
             for (int i = 0; i < heights.Length; i++)
             {
                 float h = k * heights[i];
                 int s = standardOf[i];
-                chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, pivot);
+                chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, pivot.AsVector3());
                 pivot += up * h;
             }
             return;
