@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Platform;
 using Stackwell.Columns;
 using Stackwell.Lines.Standard;
@@ -77,8 +78,9 @@ public class StandardLine : DataAsset, ILineBuilder
         float k = settings.length / chosen.Total;
         // Every column's draft is this one with its own length, mirror flag and pivot; all three are set for each.
         var draft = CreateColumnDraft(in settings, context);
-        var right = draft.right;
-        var position = draft.pivot;
+        // Four wide, as a column steps its pivot: kept across each column's build, a three-wide one is read back slowly.
+        var right = new Vector4(draft.right, 0f);
+        var position = new Vector4(draft.pivot, 0f);
         var items = chosen.Items;
         var lengths = chosen.Sizes;
         var standardOf = chosen.StandardOf;
@@ -88,7 +90,7 @@ public class StandardLine : DataAsset, ILineBuilder
             draft.length = w;
             // The mirror flag comes from the item alone.
             draft.isHorizontalMrror = items[i].isHorizontalMirror;
-            draft.pivot = position;
+            draft.pivot = position.AsVector3();
             int s = standardOf[i];
             if (s >= 0) chosen.Standard[s].BuildWithin(in draft, context);
             else chosen.Items[i].builder!.Build(draft);
