@@ -21,7 +21,7 @@ public class StandardElement : DataAsset, IElementBuilder
 
     /// <summary>What <see cref="Build"/> does, reading the caller's draft where it lies, in the build that runs.</summary>
     internal void BuildFrom(in ElementDraft draft, BuildContext context) =>
-        Stack(StackingFor(in draft, context), Prepare(in draft, context.Stamp), draft.height, draft.pivot);
+        Stack(StackingFor(in draft, context), Prepare(in draft, context.Stamp), draft.height, new Vector4(draft.pivot, 0f));
 
     /// <summary>
     /// Where the modules built from <paramref name="draft"/> go, whatever their element, height and pivot. A column
@@ -64,8 +64,12 @@ public class StandardElement : DataAsset, IElementBuilder
             parameters.height, _items.SnapshotOf(stamp));
     }
 
-    /// <summary>One module of <paramref name="height"/> at <paramref name="pivot"/>, as <see cref="Build"/> places it.</summary>
-    internal void Stack(in Stacking stacking, in Fit fit, float height, Vector3 pivot)
+    /// <summary>
+    /// One module of <paramref name="height"/> at <paramref name="pivot"/> (nothing in its fourth), as <see cref="Build"/>
+    /// places it. Four wide, the pivot is handed over and kept across the draw whole; three wide it is written out in
+    /// two parts and read back whole, which stalls every module.
+    /// </summary>
+    internal void Stack(in Stacking stacking, in Fit fit, float height, Vector4 pivot)
     {
         // The builder's validity, then the draft's.
         if (!fit.Valid || stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
@@ -74,7 +78,7 @@ public class StandardElement : DataAsset, IElementBuilder
         if (item is null) return;
         float nominal = fit.NominalHeight;
         float sy = Stretch(nominal, height);
-        var position = pivot;
+        var position = pivot.AsVector3();
         if (fit.FlipHorizontal) position += fit.Shift;
         if (fit.FlipVertical)
         {
