@@ -143,7 +143,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
             {
                 float h = k * heights[i];
                 int s = standardOf[i];
-                chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, pivot);
+                chosen.Standard[s].Stack(in chosen.Stacking, in fits[s], h, in pivot);
                 pivot += up * h;
             }
             return;

@@ -66,10 +66,10 @@ public class StandardElement : DataAsset, IElementBuilder
 
     /// <summary>
     /// One module of <paramref name="height"/> at <paramref name="pivot"/> (nothing in its fourth), as <see cref="Build"/>
-    /// places it. Four wide, the pivot is handed over and kept across the draw whole; three wide it is written out in
-    /// two parts and read back whole, which stalls every module.
+    /// places it. The pivot is read where the caller keeps it, four wide: handed over by value it would arrive in two
+    /// halves, be written out so, and be read back whole, which stalls every module.
     /// </summary>
-    internal void Stack(in Stacking stacking, in Fit fit, float height, Vector4 pivot)
+    internal void Stack(in Stacking stacking, in Fit fit, float height, in Vector4 pivot)
     {
         // The builder's validity, then the draft's.
         if (!fit.Valid || stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
