@@ -37,6 +37,24 @@ public class LayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void The_level_line_stays_clear_of_the_corner_map_on_any_screen(int width, int height)
+    {
+        var game = new GameHarness();
+        game.Host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.Click("UI/GarageUI/BuyPanel/Drive");
+        game.Host.Tick(2);
+        var hint = game.Scene.Find("DrivingCamera/GameHUD/LevelHint")!.GetComponent<UIRect>()!;
+        var map = game.Scene.Find("DrivingCamera/GameHUD/CornerMap")!.GetComponent<UIRect>()!;
+        Assert.False(Overlaps(hint.ScreenRect, map.ScreenRect), $"the level line {hint.ScreenRect} runs under the map {map.ScreenRect}");
+        // Where there is room it keeps its full width.
+        if (width * 9 == height * 16) Assert.Equal(Curbside.Content.Game.Ui.Driving.LevelHintFit.Widest, hint.SizeDelta.X);
+    }
+
     private static bool Overlaps(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

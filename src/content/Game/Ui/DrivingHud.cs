@@ -38,8 +38,9 @@ public static class DrivingHud
         UiKit.Button(scene, "Pause", n, new Vector2(0, 1), new Vector2(84, 84), new Vector2(738, -32), null, ButtonStyle.Icon, Pause, "pause");
 
         // The line naming the chosen level, on a dark pill that the level guide shows only while it has something to say.
-        var pill = UiKit.Rect(scene, "LevelHint", n, new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -150));
+        var pill = UiKit.Rect(scene, "LevelHint", n, new Vector2(0.5f, 1f), new Vector2(Driving.LevelHintFit.Widest, 70), new Vector2(0, -150));
         UiKit.Image(pill, UiKit.PanelColour, 35f, raycast: false);
+        pill.AddComponent<Driving.LevelHintFit>();
         var hint = UiKit.Caption(scene, pill.Node, "", 34f, UiKit.Amber, name: "Text");
         pill.SetActive(false);
 

@@ -16,6 +16,9 @@ public sealed class CornerMap : Component
     public const float Span = 170f;
 
     public const float Side = 330f;
+
+    /// <summary>How far the map's frame and its margin reach in from the right edge of the screen, in canvas units.</summary>
+    public const float Reach = Side + 16f + 32f;
     private const int DotCount = 18;
 
     public Wayfinder Way = null!;
