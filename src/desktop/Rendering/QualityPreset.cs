@@ -30,11 +30,12 @@ public sealed record QualityPreset(
         // tiny and two lamps at night. The shading of the pixels is the larger part of a town frame here.
         new("Low", 0.5f, 0, 0, 220, 0.35f, 2, 4f),
         new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
-        // High adds the sun's shadows near the eye and keeps detail further out.
-        new("High", 1f, 2048, 60, 900, 1.5f, 8, 1f),
+        // High adds the sun's shadows near the eye and keeps detail further out. A map of 1024 texels over its 72 m:
+        // filling and reading one of 2048 took twice the whole shadow pass, for edges a player hardly tells apart.
+        new("High", 1f, 1024, 60, 900, 1.5f, 8, 1f),
         // Ultra draws the world at 1.33 times the window's size and filters it down (smooth edges), with soft shadows
         // that reach further.
-        new("Ultra", 1.33f, 3072, 100, 1500, 2f, 8, 0.5f, SoftShadows: true),
+        new("Ultra", 1.33f, 2048, 100, 1500, 2f, 8, 0.5f, SoftShadows: true),
     ];
 
     public static QualityPreset For(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];

@@ -10,10 +10,19 @@ public static class WheelGenerator
     public static (Mesh Tyre, Mesh Rim) Build(string name, float radius, float width, int spokes)
     {
         var (farTyre, farRim) = MakeFar(radius, width);
+        var (midTyre, midRim) = Make(radius, width, spokes, MidSegments);
         var (tyre, rim) = Make(radius, width, spokes, 18);
-        return (tyre.Build($"{name}_tyre", [new MeshLod(farTyre.Build($"{name}_tyre_far"), CarBodyGenerator.FarDistance)]),
-            rim.Build($"{name}_rim", [new MeshLod(farRim.Build($"{name}_rim_far"), CarBodyGenerator.FarDistance)]));
+        return (tyre.Build($"{name}_tyre", [new MeshLod(midTyre.Build($"{name}_tyre_mid"), MidDistance), new MeshLod(farTyre.Build($"{name}_tyre_far"), CarBodyGenerator.FarDistance)]),
+            rim.Build($"{name}_rim", [new MeshLod(midRim.Build($"{name}_rim_mid"), MidDistance), new MeshLod(farRim.Build($"{name}_rim_far"), CarBodyGenerator.FarDistance)]));
     }
+
+    /// <summary>
+    /// Beyond this a wheel is a disc a few dozen pixels across: ten sides round keep its outline round, at about half the
+    /// triangles. A lot full of parked cars is mostly wheels at this range.
+    /// </summary>
+    public const float MidDistance = 12f;
+
+    private const int MidSegments = 10;
 
     /// <summary>
     /// The stand-in seen from afar, where a wheel is a few pixels under its arch: a six-sided tyre (sidewalls and
