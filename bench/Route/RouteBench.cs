@@ -13,8 +13,9 @@ namespace Curbside.Bench.Route;
 /// through the town into the parking lot, by day and at night, uncapped at 1280 × 720. The four qualities run side
 /// by side, one frame of each in turn, so that a busy machine slows them alike. Prints the mean frame rate and the
 /// 1 % low of each quality beside the empty frame of the same window and the route's views drawn from pre-merged
-/// meshes, and where a town frame goes. Options: <c>--quality=1,2</c>, <c>--time=day|night</c>,
-/// <c>--pictures=DIR</c> (a picture of each run every 300 frames).
+/// meshes, and where a town frame goes. Options: <c>--quality=1,2</c>, <c>--time=day|night</c>, <c>--repeats=N</c>,
+/// <c>--pictures=DIR</c> (a picture of each run every 300 frames); <c>--hold=FRAME</c> (with <c>--trace=FROM</c>,
+/// <c>--batches=1</c>) plays one quality up to a frame and takes that view apart.
 /// </summary>
 public sealed class RouteBench : IBenchmark
 {
@@ -65,7 +66,16 @@ public sealed class RouteBench : IBenchmark
         {
             // For a profiler: one quality's route up to a frame, then that view drawn over and over.
             using var held = new RouteSession(qualities[0], Options.Times()[0], fonts);
-            while (held.Frame < int.Parse(hold)) held.Step();
+            // --trace=FROM: each frame from there on as played, with what it uploaded or rasterised.
+            int traceFrom = Options.Value("--trace") is { } trace ? int.Parse(trace) : int.MaxValue;
+            while (held.Frame < int.Parse(hold))
+            {
+                int uploads = held.Renderer.Resources.Uploads, glyphs = fonts.Rasterised;
+                var f = held.Step();
+                if (held.Frame >= traceFrom)
+                    output.WriteLine($"      frame {held.Frame}: {Ms(f.Total)} ms, ui {Ms(f.Interface)}, present {Ms(f.Present)}; " +
+                        $"{held.Renderer.Resources.Uploads - uploads} uploads, {fonts.Rasterised - glyphs} atlases; {f.DrawCalls} calls, {f.Triangles:N0} triangles; car at {held.CarPosition}");
+            }
             if (pictures is not null)
             {
                 BeginDrawing();
