@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Platform;
 using Curbside.Platform.Testing;
 
@@ -77,6 +78,49 @@ public class LifecycleTests
 
         string[] once = ["create outer", "create inner", "enable inner", "create part", "enable outer", "enable part"];
         Assert.Equal([.. once, .. once], log);
+    }
+
+    private sealed class Quiet : Component;
+
+    private sealed class Ticker : Component
+    {
+        public int Updates, FixedUpdates;
+        protected override void OnUpdate() => Updates++;
+        protected override void OnFixedUpdate() => FixedUpdates++;
+    }
+
+    [Fact]
+    public void Each_instance_of_a_template_runs_the_moments_of_the_components_it_got_even_when_they_differ_from_the_last()
+    {
+        var host = new TestHost();
+        host.Load(_ => { });
+        int instance = 0;
+        // One quiet component, then a ticker in its place, then a ticker after it, then two quiet ones.
+        var template = new ObjectTemplate("shifting", root =>
+        {
+            switch (instance++)
+            {
+                case 0: root.AddComponent<Quiet>(); break;
+                case 1: root.AddComponent<Ticker>(); break;
+                case 2: root.AddComponent<Quiet>(); root.AddComponent<Ticker>(); break;
+                default: root.AddComponent<Quiet>(); root.AddComponent<Quiet>(); break;
+            }
+        });
+        var parent = host.Scene.CreateObject("TARGET").Node;
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 4; i++) made.Add(host.Scene.InstantiateLocal(template, parent, Vector3.Zero, Quaternion.Identity, Vector3.One));
+        var own = host.Scene.Instantiate(new ObjectTemplate("plain", root => root.AddComponent<Ticker>()));
+        int before = host.Scene.UpdateCount;
+
+        host.Tick();
+        host.Tick();
+
+        Assert.Equal(3, before);
+        Assert.Equal(2, made[1].GetComponent<Ticker>()!.Updates);
+        Assert.Equal(2, made[2].GetComponent<Ticker>()!.Updates);
+        Assert.Equal(2, own.GetComponent<Ticker>()!.Updates);
+        Assert.True(made[2].GetComponent<Ticker>()!.FixedUpdates > 0);
+        Assert.Equal(made.Select(o => o.Components.Count), [1, 1, 2, 2]);
     }
 
     [Fact]

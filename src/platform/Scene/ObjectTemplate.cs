@@ -43,6 +43,30 @@ public sealed class ObjectTemplate
 
     internal void Build(SceneObject root) => build(root);
 
+    // What the last instance was made of, so that the next is set up without asking again. Instances are made on
+    // more than one thread (each scene on its own), so a list once shared is never changed: a new one replaces it.
+    private ComponentKind[] kinds = [];
+
+    /// <summary>How many components the root of the last instance got: the room the next root's list starts with.</summary>
+    internal int RootComponents { get; set; }
+
+    /// <summary>
+    /// The moments of <paramref name="component"/>, the one added at <paramref name="index"/> while an instance was
+    /// made: as the last instance's component there had them when it is of the same kind, else found and noted.
+    /// </summary>
+    internal Moment MomentsOf(int index, Component component)
+    {
+        var known = kinds;
+        var type = component.GetType();
+        if ((uint)index < (uint)known.Length && known[index].Type == type) return known[index].Moments;
+        var moments = Moments.Of(type);
+        var next = new ComponentKind[Math.Max(known.Length, index + 1)];
+        known.CopyTo(next, 0);
+        next[index] = new ComponentKind(type, moments);
+        kinds = next;
+        return moments;
+    }
+
     /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

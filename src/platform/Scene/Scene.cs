@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.Intrinsics;
 
 namespace Curbside.Platform;
@@ -76,9 +74,12 @@ public sealed class Scene
     // ---- creation -------------------------------------------------------------------------
 
     /// <summary>Creates an empty named object at the scene root or under <paramref name="parent"/> (local pose identity).</summary>
-    public SceneObject CreateObject(string name, SceneNode? parent = null)
+    public SceneObject CreateObject(string name, SceneNode? parent = null) => CreateObject(name, parent, 0);
+
+    /// <summary>The same, with room for the components the object is known to get.</summary>
+    private SceneObject CreateObject(string name, SceneNode? parent, int componentCapacity)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(this, name, componentCapacity);
         o.Node.AttachInitial(parent);
         if (parent is not null && !parent.Object.ActiveInHierarchy) o.RefreshActive();
         return o;
@@ -94,7 +95,13 @@ public sealed class Scene
         return new CompositionScope(this);
     }
 
-    internal void EndCompose()
+    internal void EndCompose() => EndCompose(null);
+
+    /// <summary>
+    /// Ends a composition. When it is the outermost one and instantiated <paramref name="template"/>, the moments of
+    /// each component are taken from what the template's last instance had, where the kinds are the same.
+    /// </summary>
+    private void EndCompose(ObjectTemplate? template)
     {
         if (--batchDepth > 0) return;
         var first = pendingFirst;
@@ -108,7 +115,8 @@ public sealed class Scene
                 first.created = true;
                 first.OnCreate();
             }
-            RefreshComponent(first);
+            if (template is null) RefreshComponent(first);
+            else RefreshComponent(first, template.MomentsOf(0, first));
             return;
         }
         // Nothing joins this chain meanwhile: a composition started by a creation moment makes a chain of its own.
@@ -118,11 +126,13 @@ public sealed class Scene
             c.created = true;
             c.OnCreate();
         }
-        for (var c = first; c is not null;)
+        int index = 0;
+        for (var c = first; c is not null; index++)
         {
             var next = c.nextPending;
             c.nextPending = null;
-            RefreshComponent(c);
+            if (template is null) RefreshComponent(c);
+            else RefreshComponent(c, template.MomentsOf(index, c));
             c = next;
         }
     }
@@ -162,14 +172,19 @@ public sealed class Scene
     /// <summary>A new object tree from the template under <paramref name="parent"/> (or the root), at the world pose given or the template's own.</summary>
     public SceneObject Instantiate(ObjectTemplate template, Vector3? position, Quaternion? rotation, SceneNode? parent)
     {
-        using (Compose())
+        batchDepth++;
+        try
         {
-            var root = CreateObject(template.Name, parent);
+            var root = CreateObject(template.Name, parent, template.RootComponents);
             root.Node.SetInitialPose(template.Position, template.NormalizedRotation, template.Scale);
-            template.Build(root);
+            Fill(template, root);
             if (position is { } p) root.Node.Position = p;
             if (rotation is { } r) root.Node.Rotation = r;
             return root;
+        }
+        finally
+        {
+            EndCompose(template);
         }
     }
 
@@ -181,13 +196,25 @@ public sealed class Scene
     /// </summary>
     public SceneObject InstantiateLocal(ObjectTemplate template, SceneNode parent, Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
     {
-        using (Compose())
+        batchDepth++;
+        try
         {
-            var root = CreateObject(template.Name, parent);
+            var root = CreateObject(template.Name, parent, template.RootComponents);
             root.Node.SetInitialPose(localPosition, NormalizeRotation(localRotation), localScale);
-            template.Build(root);
+            Fill(template, root);
             return root;
         }
+        finally
+        {
+            EndCompose(template);
+        }
+    }
+
+    /// <summary>Lets the template fill its fresh root, and notes how many components the root got for the next instance.</summary>
+    private static void Fill(ObjectTemplate template, SceneObject root)
+    {
+        template.Build(root);
+        template.RootComponents = root.components.Count;
     }
 
     // ---- removal --------------------------------------------------------------------------
@@ -330,30 +357,42 @@ public sealed class Scene
     {
         bool want = c.created && c.Enabled && c.Object.ActiveInHierarchy;
         if (want == c.live) return;
-        if (want)
+        if (want) Enable(c, Moments.Of(c.GetType()));
+        else Disable(c);
+    }
+
+    /// <summary>The same, for a component whose <paramref name="moments"/> are known already.</summary>
+    private void RefreshComponent(Component c, Moment moments)
+    {
+        bool want = c.created && c.Enabled && c.Object.ActiveInHierarchy;
+        if (want == c.live) return;
+        if (want) Enable(c, moments);
+        else Disable(c);
+    }
+
+    private void Enable(Component c, Moment moments)
+    {
+        c.live = true;
+        c.EngineEnable();
+        if ((moments & Moment.Update) != 0) updates.Add(c);
+        if ((moments & Moment.LateUpdate) != 0) lateUpdates.Add(c);
+        if ((moments & Moment.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if (!c.started && !c.queuedForStart)
         {
-            c.live = true;
-            c.EngineEnable();
-            var moments = Moments.Of(c.GetType());
-            if ((moments & Moment.Update) != 0) updates.Add(c);
-            if ((moments & Moment.LateUpdate) != 0) lateUpdates.Add(c);
-            if ((moments & Moment.FixedUpdate) != 0) fixedUpdates.Add(c);
-            if (!c.started && !c.queuedForStart)
-            {
-                c.queuedForStart = true;
-                startQueue.Add(c);
-            }
-            c.OnEnable();
+            c.queuedForStart = true;
+            startQueue.Add(c);
         }
-        else
-        {
-            c.live = false;
-            updates.Remove(c);
-            lateUpdates.Remove(c);
-            fixedUpdates.Remove(c);
-            c.EngineDisable();
-            c.OnDisable();
-        }
+        c.OnEnable();
+    }
+
+    private void Disable(Component c)
+    {
+        c.live = false;
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+        fixedUpdates.Remove(c);
+        c.EngineDisable();
+        c.OnDisable();
     }
 
     internal void StopSequencesOf(SceneObject obj)
@@ -458,29 +497,6 @@ public sealed class Scene
             }
             items.RemoveRange(w, items.Count - w);
             holes = 0;
-        }
-    }
-
-    [Flags]
-    private enum Moment { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
-
-    private static class Moments
-    {
-        private static readonly ConcurrentDictionary<Type, Moment> Cache = new();
-
-        public static Moment Of(Type t) => Cache.GetOrAdd(t, static type =>
-        {
-            var m = Moment.None;
-            if (Overrides(type, nameof(Component.OnUpdate))) m |= Moment.Update;
-            if (Overrides(type, nameof(Component.OnLateUpdate))) m |= Moment.LateUpdate;
-            if (Overrides(type, nameof(Component.OnFixedUpdate))) m |= Moment.FixedUpdate;
-            return m;
-        });
-
-        private static bool Overrides(Type type, string name)
-        {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return method is not null && method.DeclaringType != typeof(Component);
         }
     }
 }

@@ -3,12 +3,13 @@ namespace Curbside.Platform;
 /// <summary>An object of the scene: name, tag, active flag, components and one node.</summary>
 public sealed class SceneObject
 {
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> components;
     private bool activeSelf = true;
     internal bool dying;
 
-    internal SceneObject(Scene scene, string name)
+    internal SceneObject(Scene scene, string name, int componentCapacity = 0)
     {
+        components = new List<Component>(componentCapacity);
         Scene = scene;
         Name = name;
         Node = new SceneNode(this);
