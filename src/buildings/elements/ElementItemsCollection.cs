@@ -9,24 +9,35 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
 
     private Snapshot? snapshot;
 
-    /// <summary>The valid items as one build sees them, with their weights read once.</summary>
-    internal sealed class Snapshot
+    /// <summary>
+    /// The valid items as one build sees them, with their weights read once. Only the thread that made it fills it
+    /// again, for a later build of its own; any other thread sees an owner not its own and makes one for itself.
+    /// </summary>
+    internal sealed class Snapshot(BuildContext owner)
     {
-        public readonly long Stamp;
-        public readonly ElementItem[] Valid;
-        public readonly int[] Weights;
-        public readonly int Total;
+        public readonly BuildContext Owner = owner;
+        public long Stamp;
+        public ElementItem[] Valid = [];
+        public int[] Weights = [];
+        public int Total;
 
-        public Snapshot(long stamp, List<ElementItem> valid)
+        /// <summary>Takes <paramref name="valid"/> and their weights as they are now, for the build of <paramref name="stamp"/>.</summary>
+        public void Fill(long stamp, List<ElementItem> valid)
         {
-            Stamp = stamp;
-            Valid = valid.ToArray();
-            Weights = new int[Valid.Length];
+            if (Valid.Length != valid.Count)
+            {
+                Valid = new ElementItem[valid.Count];
+                Weights = new int[valid.Count];
+            }
+            int total = 0;
             for (int i = 0; i < Valid.Length; i++)
             {
-                Weights[i] = Valid[i].weight;
-                Total += Weights[i];
+                Valid[i] = valid[i];
+                Weights[i] = valid[i].weight;
+                total += Weights[i];
             }
+            Total = total;
+            Stamp = stamp;
         }
 
         /// <summary>The same walk as <see cref="Utils.GetWeightRandom{T}"/>: the first item owns the top of the range.</summary>
@@ -65,7 +76,11 @@ public class ElementItemsCollection : ItemsCollection<ElementItem>
     {
         if (stamp == 0) return null;
         var seen = snapshot;
-        if (seen is null || seen.Stamp != stamp) snapshot = seen = new Snapshot(stamp, GetValidItems());
+        if (seen is not null && seen.Stamp == stamp) return seen;
+        // No one reads the snapshot of this thread's last build any more.
+        var context = BuildScope.Context;
+        if (seen is null || seen.Owner != context) snapshot = seen = new Snapshot(context);
+        seen.Fill(stamp, ValidOfBuild());
         return seen;
     }
 

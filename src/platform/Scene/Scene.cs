@@ -370,6 +370,7 @@ public sealed class Scene
         else Disable(c);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Enable(Component c, Moment moments)
     {
         c.live = true;

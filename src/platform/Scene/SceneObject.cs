@@ -9,7 +9,7 @@ public sealed class SceneObject
 
     internal SceneObject(Scene scene, string name, int componentCapacity = 0)
     {
-        components = new List<Component>(componentCapacity);
+        components = componentCapacity == 0 ? new List<Component>() : new List<Component>(componentCapacity);
         Scene = scene;
         Name = name;
         Node = new SceneNode(this);

@@ -139,6 +139,14 @@ public class RebuildTests
 
         // References and values set again in place, as the loader fills assets.
         ["a column item's builder set again"] = h => { var (item, tall) = (h.Column.middle.items[0], Element("tall", 1, 2)); return () => item._builder = tall; },
+        ["a column item without a builder given one"] = h =>
+        {
+            // A section that held an item without a builder holds valid items only afterwards.
+            var item = Piece(null);
+            h.Column.middle.items.Add(item);
+            var window = Element("window", 1, 1);
+            return () => item._builder = window;
+        },
         ["element parameters set again"] = h => { var module = h.Module; return () => module._parameters = Parameters(2, 1); },
         ["roof parameters set again"] = h => { var roof = h.Roof; return () => roof._parameters = new RoofParameters { _length = 2, _depth = 2, _mode = RoofMode.Scale }; },
     };

@@ -12,6 +12,16 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
 
     private Picked? validOfBuild;
 
+    // The stamp of the build that found every item valid; the stamp negated when that build found one that is not.
+    private long allValidOf;
+
+    private bool AllValid()
+    {
+        foreach (var item in _items)
+            if (!Utils.IsValid(item)) return false;
+        return true;
+    }
+
     /// <summary>
     /// The valid items a build picked, with the build's stamp. Only the thread that made it fills it again, for a
     /// later build of its own; any other thread sees a stamp not its own and picks for itself.
@@ -32,8 +42,18 @@ public abstract class ItemsCollection<T> : IValidable where T : class, IValidabl
     {
         long stamp = BuildScope.Stamp;
         if (stamp == 0) return GetValidItems();
+        // Most sections hold valid items only: the authored list is then the pick itself, and nothing is copied.
+        long every = allValidOf;
+        if (every == stamp) return _items;
         var picked = validOfBuild;
         if (picked is not null && picked.Stamp == stamp) return picked.Items;
+        if (every != -stamp && AllValid())
+        {
+            allValidOf = stamp;
+            return _items;
+        }
+        // One write: another thread reads either this build's answer or one stamped for a build of its own.
+        allValidOf = -stamp;
         var context = BuildScope.Context;
         if (picked is null || picked.Owner != context) validOfBuild = picked = new Picked(context);
         // No one reads the list of this thread's last build any more.
