@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Curbside.Bench.Route;
 using Curbside.Content;
 using Curbside.Desktop.Cli;
 using Curbside.Desktop.Hosting;
@@ -98,7 +99,8 @@ public sealed class FirstDriveBench : IBenchmark
         output.WriteLine($"   {"",-12} that frame: update {worst.Update * 1000:F1}, draw {worst.Draw * 1000:F1} (cull {st.Cull * 1000:F1}, shadows {st.Shadows * 1000:F1}, world {st.World * 1000:F1}), UI {worst.Paint * 1000:F1}, present {worst.Present * 1000:F1} ms; " +
             $"{worst.Shaders} shader variants, {worst.Uploads} uploads, {worst.Fonts} font atlases; over the first frames {first.Sum(f => f.Shaders)}, {first.Sum(f => f.Uploads)}, {first.Sum(f => f.Fonts)}");
         output.WriteLine($"   {"",-12} first five frames: {string.Join(", ", first.Take(5).Select(f => $"{f.Total * 1000:F0}"))} ms (world {string.Join(", ", first.Take(5).Select(f => $"{f.Stages.World * 1000:F0}"))})");
-        output.WriteLine($"   {"",-12} steady medians: update {Median(steady, f => f.Update) * 1000:F1}, draw {Median(steady, f => f.Draw) * 1000:F1}, UI {Median(steady, f => f.Paint) * 1000:F1}, present {Median(steady, f => f.Present) * 1000:F1} ms");
+        output.WriteLine($"   {"",-12} steady medians: update {Median(steady, f => f.Update) * 1000:F1}, draw {Median(steady, f => f.Draw) * 1000:F1}, UI {Median(steady, f => f.Paint) * 1000:F1}, present {Median(steady, f => f.Present) * 1000:F1} ms" +
+            $" (UI on the processor {Median(steady, f => f.PaintProcessor) * 1000:F1} ms: the rest of its time waits on the GL driver, still busy with the world)");
     }
 
     private static double Median(IReadOnlyList<FrameMeter.Sample> frames, Func<FrameMeter.Sample, double>? part = null)
@@ -110,7 +112,8 @@ public sealed class FirstDriveBench : IBenchmark
     /// <summary>Runs host frames as the desktop host does and takes each one's times and first-use work.</summary>
     private sealed class FrameMeter(Engine engine, SceneRenderer renderer, FontLibrary fonts, UiPainter painter)
     {
-        public readonly record struct Sample(double Update, double Draw, double Paint, double Present, int Shaders, int Uploads, int Fonts, RenderTimings Stages)
+        /// <param name="PaintProcessor">The main thread's processor time in the UI: its wall time less the waits in it.</param>
+        public readonly record struct Sample(double Update, double Draw, double Paint, double PaintProcessor, double Present, int Shaders, int Uploads, int Fonts, RenderTimings Stages)
         {
             public double Total => Update + Draw + Paint + Present;
         }
@@ -126,13 +129,15 @@ public sealed class FirstDriveBench : IBenchmark
             BeginDrawing();
             renderer.Draw(engine.ActiveScene, Width, Height);
             long t2 = Stopwatch.GetTimestamp();
+            double paintStart = CpuClock.Thread;
             painter.Paint(engine.ActiveScene, Width, Height);
+            double paintProcessor = CpuClock.Thread - paintStart;
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
             engine.EndFrame();
             long t4 = Stopwatch.GetTimestamp();
             static double S(long a, long b) => (b - a) / (double)Stopwatch.Frequency;
-            return new Sample(S(t0, t1), S(t1, t2), S(t2, t3), S(t3, t4),
+            return new Sample(S(t0, t1), S(t1, t2), S(t2, t3), paintProcessor, S(t3, t4),
                 renderer.CompiledVariants - shaders, renderer.Resources.Uploads - uploads, fonts.Rasterised - atlases, renderer.Timings);
         }
 
