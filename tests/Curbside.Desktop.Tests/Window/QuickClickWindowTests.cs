@@ -19,13 +19,7 @@ public sealed class QuickClickWindowTests
     {
         using var folder = new TempFolder();
         string shot = folder.File("settings.png");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { typeof(Program).Assembly.Location, "game", "--size", $"{Width}x{Height}",
-                     "--data-dir", folder.File("data"), "--frames", "900", "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var error = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        using var game = StartGame(out var error, "--data-dir", folder.File("data"), "--frames", "900", "--screenshot", shot);
         try
         {
             string window = WaitForWindow(game);
@@ -56,12 +50,7 @@ public sealed class QuickClickWindowTests
         using var folder = new TempFolder();
         string shot = folder.File("after.png");
         // In real time, so that the advert's countdown is five seconds of the clock; the picture is taken on closing.
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { typeof(Program).Assembly.Location, "game", "--size", $"{Width}x{Height}", "--data-dir", folder.File("data"), "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var error = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        using var game = StartGame(out var error, "--data-dir", folder.File("data"), "--screenshot", shot);
         try
         {
             string window = WaitForWindow(game);
@@ -86,6 +75,18 @@ public sealed class QuickClickWindowTests
         var picture = Picture.Load(shot);
         int blue = picture.Count(Width / 2 - 60, 95, Width / 2 + 60, 125, c => c.B > c.R + 100);
         Assert.True(blue < 20, $"the advert is still up ({blue} pixels of its band)");
+    }
+
+    /// <summary>The game in a window of the test's size; <paramref name="error"/> collects what it writes to stderr.</summary>
+    private static Process StartGame(out Task<string> error, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "game", "--size", $"{Width}x{Height}" }.Concat(args))
+            psi.ArgumentList.Add(a);
+        var game = Process.Start(psi)!;
+        error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        return game;
     }
 
     private static string WaitForWindow(Process game)
