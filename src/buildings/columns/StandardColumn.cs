@@ -41,6 +41,23 @@ public class StandardColumn : DataAsset, IColumnBuilder
         GenerateItems(chosen, in settings, context);
     }
 
+    /// <summary>The pieces this column stacks to <paramref name="height"/> in the build of <paramref name="stamp"/>.</summary>
+    internal ChosenItems PiecesFor(float height, long stamp) => Chosen(this, height, stamp);
+
+    /// <summary>
+    /// What <see cref="BuildWithin"/> does for a column that a line of the running build (stamp not 0) chose and
+    /// builds to the line's height: the column is valid, as the item that chose it is, and its
+    /// <paramref name="chosen"/> pieces for that height were found once for the whole line.
+    /// </summary>
+    internal static void BuildChosen(in ColumnDraft draft, ChosenItems chosen, BuildContext context)
+    {
+        if (!draft.IsValid()) return;
+        var settings = CreateSettings(in draft);
+        if (!settings.IsValid()) return;
+        if (chosen.Items.Count == 0) return;
+        GenerateItems(chosen, in settings, context);
+    }
+
     public virtual bool IsValid() => IsValidAt(BuildScope.Stamp);
 
     private bool IsValidAt(long stamp) =>
@@ -87,7 +104,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
     /// elements' fits prepared for the last settings of their pieces: those hold for every column that differs from
     /// them in height and pivot only, as every column of one kind along a line does.
     /// </summary>
-    private sealed class ChosenItems(List<ColumnItem> items) : Pieces<ColumnItem, IElementBuilder, StandardElement>(items, FillAxis.Height)
+    internal sealed class ChosenItems(List<ColumnItem> items) : Pieces<ColumnItem, IElementBuilder, StandardElement>(items, FillAxis.Height)
     {
         public StandardElement.Stacking Stacking;
         private StandardElement.Fit[]? fits;

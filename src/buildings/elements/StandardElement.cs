@@ -60,8 +60,11 @@ public class StandardElement : DataAsset, IElementBuilder
             shift = draft.right * parameters.length * sx;
             sx = -sx;
         }
+        var valid = _items.SnapshotOf(stamp);
+        // Most elements have one template: the module reaches it without going through the snapshot.
+        var sole = valid is { Valid.Length: 1 } ? valid.Valid[0].template : null;
         return new Fit(true, sx, sz, Utils.ApproximatelyZero(sx, sz), flipHorizontal, shift, parameters.isVerticalMirror != draft.isVerticalMirror,
-            parameters.height, _items.SnapshotOf(stamp));
+            parameters.height, valid, sole, valid?.Total ?? 0);
     }
 
     /// <summary>
@@ -74,8 +77,19 @@ public class StandardElement : DataAsset, IElementBuilder
         // The builder's validity, then the draft's.
         if (!fit.Valid || stacking.Frame.Parent is null || Utils.NegativeOrZero(height)) return;
         // The only draw of the build; it is made even when a later step stops.
-        var item = fit.Items is { } valid ? valid.Draw(stacking.Random!) : _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
-        if (item is null) return;
+        ObjectTemplate? template;
+        if (fit.Sole is { } sole)
+        {
+            // The draw a snapshot of one item makes: that item takes the whole range.
+            stacking.Random!.Range(0, fit.SoleRange);
+            template = sole;
+        }
+        else
+        {
+            var item = fit.Items is { } valid ? valid.Draw(stacking.Random!) : _items.GetRandomValidItem(stacking.Random!, stacking.Stamp);
+            if (item is null) return;
+            template = item.template;
+        }
         float nominal = fit.NominalHeight;
         float sy = Stretch(nominal, height);
         var position = pivot.AsVector3();
@@ -86,7 +100,7 @@ public class StandardElement : DataAsset, IElementBuilder
             sy = -sy;
         }
         if (fit.Flat || Utils.ApproximatelyZero(sy)) return;
-        stacking.Frame.Place(item.template, position, new Vector3(fit.ScaleX, sy, fit.ScaleZ));
+        stacking.Frame.Place(template, position, new Vector3(fit.ScaleX, sy, fit.ScaleZ));
     }
 
     /// <summary>Where modules go and what they are drawn with. The default places nothing: the draft was not valid.</summary>
@@ -94,11 +108,12 @@ public class StandardElement : DataAsset, IElementBuilder
 
     /// <summary>
     /// How one element's modules fit a draft, and the valid items they are drawn from in a standard build (none
-    /// outside one). <see cref="Flat"/>: a scale across the module is approximately zero, so none is placed. The
-    /// default places nothing: the builder was not valid.
+    /// outside one); with one valid item, its template as <see cref="Sole"/> and the weights' sum the draw spans as
+    /// <see cref="SoleRange"/>. <see cref="Flat"/>: a scale across the module is approximately zero, so none is
+    /// placed. The default places nothing: the builder was not valid.
     /// </summary>
     internal readonly record struct Fit(bool Valid, float ScaleX, float ScaleZ, bool Flat, bool FlipHorizontal, Vector3 Shift, bool FlipVertical,
-        float NominalHeight, ElementItemsCollection.Snapshot? Items);
+        float NominalHeight, ElementItemsCollection.Snapshot? Items, ObjectTemplate? Sole, int SoleRange);
 
     /// <summary>Requested over nominal; 1 without a nominal size, 0 for no requested size.</summary>
     private static float Stretch(float nominal, float requested) =>

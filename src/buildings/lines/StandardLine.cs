@@ -31,7 +31,7 @@ public class StandardLine : DataAsset, ILineBuilder
         if (!settings.IsValid()) return;
         var chosen = Chosen(this, settings.length);
         if (chosen.Items.Count == 0) return;
-        GenerateItems(chosen, in settings, context);
+        GenerateItems(chosen, in settings, context, fromChoice: true);
     }
 
     public virtual bool IsValid() =>
@@ -71,9 +71,11 @@ public class StandardLine : DataAsset, ILineBuilder
         line.memo.Remember(line, length, static (l, w) => new Pieces<LineItem, IColumnBuilder, StandardColumn>(CalculateItems(l, w), FillAxis.Length));
 
     public static void GenerateItems(List<LineItem> items, LineGenerationSettings settings) =>
-        GenerateItems(new(items, FillAxis.Length), in settings, BuildScope.Context);
+        GenerateItems(new(items, FillAxis.Length), in settings, BuildScope.Context, fromChoice: false);
 
-    private static void GenerateItems(Pieces<LineItem, IColumnBuilder, StandardColumn> chosen, in LineGenerationSettings settings, BuildContext context)
+    /// <param name="fromChoice">Whether the items are this line's own choice in the running build, so each is valid.</param>
+    private static void GenerateItems(Pieces<LineItem, IColumnBuilder, StandardColumn> chosen, in LineGenerationSettings settings, BuildContext context,
+        bool fromChoice)
     {
         float k = settings.length / chosen.Total;
         // Every column's draft is this one with its own length, mirror flag and pivot; all three are set for each.
@@ -84,6 +86,9 @@ public class StandardLine : DataAsset, ILineBuilder
         var items = chosen.Items;
         var lengths = chosen.Sizes;
         var standardOf = chosen.StandardOf;
+        // Every column is built to the line's height, so each standard column's pieces are found once for the line.
+        // Outside a standard build nothing is remembered, and a column is asked afresh each time.
+        var pieces = fromChoice && context.Stamp != 0 ? new StandardColumn.ChosenItems?[chosen.Standard.Length] : null;
         for (int i = 0; i < lengths.Length; i++)
         {
             float w = k * lengths[i];
@@ -92,8 +97,9 @@ public class StandardLine : DataAsset, ILineBuilder
             draft.isHorizontalMrror = items[i].isHorizontalMirror;
             draft.pivot = position.AsVector3();
             int s = standardOf[i];
-            if (s >= 0) chosen.Standard[s].BuildWithin(in draft, context);
-            else chosen.Items[i].builder!.Build(draft);
+            if (s < 0) chosen.Items[i].builder!.Build(draft);
+            else if (pieces is null) chosen.Standard[s].BuildWithin(in draft, context);
+            else StandardColumn.BuildChosen(in draft, pieces[s] ??= chosen.Standard[s].PiecesFor(draft.height, context.Stamp), context);
             position += right * w;
         }
     }
