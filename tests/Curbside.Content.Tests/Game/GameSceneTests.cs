@@ -106,8 +106,11 @@ public class GameSceneTests
         static bool Raised(SceneObject o) => o.Node.Parent is { } p && (p.Name.StartsWith("Raised_", StringComparison.Ordinal) || Raised(p.Object));
         var drawn = game.Scene.AllObjects(includeInactive: true).Where(o => !Raised(o))
             .SelectMany(o => o.GetComponents<RenderSurface>()).Select(s => s.Mesh!).ToList();
-        // An empty stand-in means the part is not drawn from that far on (a car's lining from across the street).
-        var meshes = drawn.SelectMany(m => m.Lods.Select(l => l.Mesh).Where(l => l.TriangleCount > 0).Prepend(m)).Distinct().ToList();
+        // An empty stand-in means the part is not drawn from that far on (a car's lining from across the street); an
+        // empty mesh with stand-ins, that it is drawn only from afar (a parked car in one piece).
+        var meshes = drawn.Where(m => m.TriangleCount > 0 || m.Lods.Count == 0)
+            .Concat(drawn.SelectMany(m => m.Lods.Select(l => l.Mesh)).Where(l => l.TriangleCount > 0)).Distinct().ToList();
+        Assert.All(drawn.Where(m => m.TriangleCount == 0), m => Assert.Contains(m.Lods, l => l.Mesh.TriangleCount > 0));
         Assert.True(meshes.Count > 50);
         foreach (var mesh in meshes)
             Assert.Null(MeshChecks.WellFormed(mesh));

@@ -177,6 +177,52 @@ public sealed class SurfaceBatcherTests
     }
 
     [Fact]
+    public void A_surface_with_no_triangles_of_its_own_is_drawn_only_from_afar_by_its_stand_in()
+    {
+        var standIn = new Mesh("stand-in", Cube.Positions.ToArray(), Cube.Normals.ToArray(), Cube.Uvs.ToArray(), [])
+        { Lods = [new MeshLod(Cube, 50)] };
+        var scene = host.Load(s =>
+        {
+            Add(s, "near", new Vector3(0, 0, 10), Red, standIn);
+            Add(s, "far", new Vector3(0, 0, 80), Red, standIn);
+        });
+        batcher.Collect(scene.Rendering.Surfaces, Camera());
+
+        var batch = BatchOf(Red);
+        Assert.Equal(0, batch.VisibleAt(0, false).Count);
+        Assert.Equal(1, batch.VisibleAt(1, false).Count);
+        Assert.Equal(1, batcher.VisibleInstances);
+    }
+
+    [Theory]
+    // A cabin 4 m long round a node at (0, 0, 10), turned a quarter round: its box runs along x in the world.
+    [InlineData(0f, 1f, 10f, true, "in the cabin")]
+    [InlineData(1.8f, 1f, 10f, true, "in the cabin's far end, which lies along x once turned")]
+    [InlineData(0f, 1f, 8f, false, "behind the cabin, where its box would reach unturned")]
+    [InlineData(0f, 3f, 10f, false, "above the roof")]
+    public void A_surface_closed_in_is_drawn_only_from_inside_its_enclosure_and_still_casts_its_shadow(float x, float y, float z, bool drawn, string where)
+    {
+        var sunView = new Frustum(ViewMatrices.View(new Vector3(0, 50, 10), Quat.FromEuler(new Vector3(90, 0, 0)))
+            * ViewMatrices.Orthographic(50, 50, 1, 200));
+        var scene = host.Load(s =>
+        {
+            var car = s.CreateObject("car");
+            car.Node.SetLocalPose(new Vector3(0, 0, 10), Quat.FromEuler(0, 90, 0), Vector3.One);
+            var seat = Add(s, "seat", new Vector3(0, 0, 10.5f), Red);
+            var surface = seat.GetComponent<RenderSurface>()!;
+            surface.Enclosure = car.Node;
+            surface.EnclosureBox = new Bounds(new Vector3(-1, 0, -2), new Vector3(1, 2, 2));
+        });
+        var eye = new Vector3(x, y, z);
+        // Looking straight down at the seat from wherever the eye is.
+        var view = new ViewCull(new Frustum(ViewMatrices.View(eye, Quat.LookRotation(new Vector3(0, 0, 10.5f) - eye + new Vector3(0, -0.01f, 0), Vector3.UnitY))
+            * ViewMatrices.Perspective(120, 1, 0.01f, 1000)), eye, 500, 1f, sunView);
+        batcher.Collect(scene.Rendering.Surfaces, view);
+        Assert.True(drawn == (batcher.VisibleInstances == 1), where);
+        Assert.Equal(1, BatchOf(Red).ShadowCount);
+    }
+
+    [Fact]
     public void Transparent_surfaces_come_furthest_first_and_stay_out_of_the_batches()
     {
         var glass = new MaterialAsset("glass") { Transparent = true, Color = new ColorF(1, 1, 1, 0.5f) };

@@ -85,7 +85,8 @@ public sealed class SurfaceBatcher
         {
             var s = e.Surface;
             var mesh = s.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
+            // A mesh with no triangles of its own may still have stand-ins to draw from further away.
+            if (mesh is null || mesh.TriangleCount == 0 && mesh.Lods.Count == 0) continue;
             var material = s.SharedMaterial ?? Fallback;
             if (!ReferenceEquals(mesh, e.Mesh) || !ReferenceEquals(material, e.Material) || s.LightmapIndex != e.LightmapIndex
                 || s.LightmapScaleOffset != e.LightmapScaleOffset || s.ReceiveShadows != e.ReceiveShadows)
@@ -100,7 +101,7 @@ public sealed class SurfaceBatcher
             var batch = e.Batch!;
             int level = Level(batch, toCenter * lodScale);
             // A level of detail that has nothing left to draw from here (a small part seen from afar) costs no call.
-            bool visible = batch.Levels[level].TriangleCount > 0 && view.Sees(e.Bounds);
+            bool visible = batch.Levels[level].TriangleCount > 0 && view.Sees(e.Bounds) && s.SeenFrom(view.Eye);
             if (visible)
             {
                 VisibleInstances++;
