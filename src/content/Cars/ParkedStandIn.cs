@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Content.Generators.Cars;
+using Curbside.Content.Generators.Meshes;
 using Curbside.Platform;
 
 namespace Curbside.Content.Cars;
@@ -14,6 +15,9 @@ public sealed class ParkedStandIn
 {
     /// <summary>The level-of-detail distance from which the merged stand-in replaces the parts.</summary>
     public const float Distance = 70f;
+
+    /// <summary>From here on the car is a few boxes: body, cabin under its roof and four wheels, some seventy triangles.</summary>
+    public const float BoxesDistance = 150f;
 
     private static readonly Mesh Nothing = new("parked_none", [], [], [], []);
     private readonly Dictionary<Mesh, Mesh> near = new(ReferenceEqualityComparer.Instance);
@@ -54,7 +58,7 @@ public sealed class ParkedStandIn
         // Up close the stand-in has the car's extent but no triangles: it is culled as the car and draws nothing.
         Mesh = new Mesh($"{name}_standin_near", merged.Positions.ToArray(), merged.Normals.ToArray(), new Vector2[positions.Count], [])
         {
-            Lods = [new MeshLod(merged, Distance)],
+            Lods = [new MeshLod(merged, Distance), new MeshLod(Boxes(name, model, materials, tyre), BoxesDistance)],
         };
         var paint = materials[CarPart.Paint];
         Material = new MaterialAsset($"{name}_standin") { Color = ColorF.White, Metallic = paint.Metallic, Smoothness = paint.Smoothness };
@@ -75,6 +79,31 @@ public sealed class ParkedStandIn
         near[part] = m;
         return m;
     }
+
+    private static Mesh Boxes(string name, CarModel model, IReadOnlyDictionary<CarPart, MaterialAsset> materials, MaterialAsset tyre)
+    {
+        var b = new MeshBuilder();
+        var body = Coarsest(model.Body[CarPart.Paint]).Bounds;
+        var glass = model.Body.TryGetValue(CarPart.Glass, out var g) ? Coarsest(g).Bounds : body;
+        float belt = MathF.Min(glass.Min.Y, body.Max.Y);
+        b.Color = Rgb(materials[CarPart.Paint].Color);
+        Primitives.BoxMinMax(b, body.Min, new Vector3(body.Max.X, belt, body.Max.Z), bottom: false);
+        // The cabin: glass all round under a painted roof.
+        var cabinMin = new Vector3(glass.Min.X, belt, glass.Min.Z);
+        float roof = MathF.Max(body.Max.Y, glass.Max.Y);
+        float lid = MathF.Max(belt, roof - 0.06f);
+        b.Color = Rgb(materials[CarPart.Glass].Color);
+        Primitives.BoxMinMax(b, cabinMin, new Vector3(glass.Max.X, lid, glass.Max.Z), bottom: false);
+        b.Color = Rgb(materials[CarPart.Paint].Color);
+        Primitives.BoxMinMax(b, new Vector3(glass.Min.X, lid, glass.Min.Z), new Vector3(glass.Max.X, roof, glass.Max.Z), bottom: false);
+        var p = model.Design.Proportions;
+        b.Color = Rgb(tyre.Color);
+        foreach (var w in model.Wheels)
+            Primitives.Box(b, w, new Vector3(p.TyreWidth, p.WheelRadius * 2f, p.WheelRadius * 2f), bottom: false);
+        return b.Build($"{name}_standin_boxes");
+    }
+
+    private static ColorRgba8 Rgb(ColorF c) => new(Byte(c.R), Byte(c.G), Byte(c.B));
 
     private static Mesh Coarsest(Mesh mesh) => mesh.Lods.Count > 0 ? mesh.Lods[^1].Mesh : mesh;
 

@@ -16,7 +16,8 @@ public class ParkedStandInTests
 
         // Up close: nothing to draw, but the whole car's extent, so that it is culled as the car is.
         Assert.Equal(0, standIn.Mesh.TriangleCount);
-        var far = Assert.Single(standIn.Mesh.Lods);
+        Assert.Equal(2, standIn.Mesh.Lods.Count);
+        var far = standIn.Mesh.Lods[0];
         Assert.Equal(ParkedStandIn.Distance, far.Distance);
         Assert.Equal(far.Mesh.Bounds, standIn.Mesh.Bounds);
         static int Coarsest(Mesh m) => (m.Lods.Count > 0 ? m.Lods[^1].Mesh : m).TriangleCount;
@@ -34,6 +35,17 @@ public class ParkedStandInTests
             Assert.Contains(colours, v => Math.Abs(v.R - c.R * 255) <= 1 && Math.Abs(v.G - c.G * 255) <= 1 && Math.Abs(v.B - c.B * 255) <= 1);
         }
         Assert.Equal(materials[CarPart.Paint].Smoothness, standIn.Material.Smoothness);
+
+        // Further still a few boxes in the same colours, inside the car's own extent.
+        var boxes = standIn.Mesh.Lods[1];
+        Assert.Equal(ParkedStandIn.BoxesDistance, boxes.Distance);
+        Assert.InRange(boxes.Mesh.TriangleCount, 12, 100);
+        Assert.Null(MeshChecks.WellFormed(boxes.Mesh));
+        var e = new System.Numerics.Vector3(0.01f);
+        Assert.True(far.Mesh.Bounds.Contains(boxes.Mesh.Bounds.Min + e) && far.Mesh.Bounds.Contains(boxes.Mesh.Bounds.Max - e));
+        Assert.True(boxes.Mesh.Bounds.Size.Z > far.Mesh.Bounds.Size.Z * 0.9f);
+        var boxColours = boxes.Mesh.Colors.ToArray().ToHashSet();
+        Assert.Equal(3, boxColours.Count);
         Assert.Equal(materials[CarPart.Paint].Metallic, standIn.Material.Metallic);
 
         // The parts keep their own levels up to the stand-in's distance and draw nothing beyond it.
