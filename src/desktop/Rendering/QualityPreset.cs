@@ -23,13 +23,13 @@ public sealed record QualityPreset(
     /// <summary>Levels 0 to 6 of the project's quality list; the game uses 3 (low) to 6 (ultra).</summary>
     public static readonly IReadOnlyList<QualityPreset> Levels =
     [
-        new("Fastest", 0.4f, 0, 0, 140, 0.25f, 1, 6f),
-        new("Fast", 0.45f, 0, 0, 160, 0.3f, 2, 5.5f),
-        new("Simple", 0.5f, 0, 0, 170, 0.35f, 2, 5f),
+        new("Fastest", 0.4f, 0, 0, 120, 0.2f, 1, 7f),
+        new("Fast", 0.45f, 0, 0, 130, 0.25f, 2, 6.5f),
+        new("Simple", 0.5f, 0, 0, 140, 0.3f, 2, 6f),
         // Low: a quarter of the pixels (half the width), filtered up; a nearer horizon, coarse stand-ins early, nothing
         // tiny and two lamps at night. Here a town frame goes mostly on draw calls and triangles, not on pixels: the
         // nearer horizon and the larger least size each take whole buildings, cars and chunks of the map out of it.
-        new("Low", 0.5f, 0, 0, 180, 0.35f, 2, 5f),
+        new("Low", 0.5f, 0, 0, 150, 0.3f, 2, 6f),
         new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
         // High adds the sun's shadows near the eye and keeps detail further out. A map of 1024 texels over its 72 m:
         // filling and reading one of 2048 took twice the whole shadow pass, for edges a player hardly tells apart.

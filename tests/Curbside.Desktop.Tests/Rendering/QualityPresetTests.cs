@@ -32,7 +32,7 @@ public sealed class QualityPresetTests
 
     [Theory]
     [InlineData(4, 140f, 560f)] // Medium draws beyond the fog's end: the fog stays as the scene has it
-    [InlineData(3, 45f, 180f)]  // Low stops at 180 m: the fog closes in to end there, in the same proportion
+    [InlineData(3, 37.5f, 150f)] // Low stops at 150 m: the fog closes in to end there, in the same proportion
     public void The_fog_ends_where_the_drawing_ends(int level, float start, float end)
     {
         var settings = new RenderSettings { Fog = true, FogStart = 140, FogEnd = 560 };
