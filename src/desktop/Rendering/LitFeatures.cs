@@ -17,4 +17,6 @@ public enum LitFeatures
     Transparent = 1 << 8,
     /// <summary>With <see cref="Shadows"/>: nine taps of the shadow map a pixel, for softer edges, instead of four.</summary>
     SoftShadows = 1 << 9,
+    /// <summary>Smoothness from the vertex colour's alpha instead of the material's (merged matt surfaces).</summary>
+    VertexSmoothness = 1 << 10,
 }

@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Rendering;
 public readonly record struct LitVariant(LitFeatures Features, int LightSlots = 0)
 {
     private const LitFeatures LightingOnly = LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.Lightmap | LitFeatures.CubeReflection
-        | LitFeatures.SkyReflection | LitFeatures.DoubleSided;
+        | LitFeatures.SkyReflection | LitFeatures.DoubleSided | LitFeatures.VertexSmoothness;
 
     public bool Has(LitFeatures feature) => (Features & feature) != 0;
 
@@ -28,6 +28,7 @@ public readonly record struct LitVariant(LitFeatures Features, int LightSlots = 
         if (material.DoubleSided) f |= LitFeatures.DoubleSided;
         if (fog) f |= LitFeatures.Fog;
         if (material.Transparent) f |= LitFeatures.Transparent;
+        else if (material.SmoothnessPerVertex) f |= LitFeatures.VertexSmoothness;
         return new LitVariant(f, Shaders.LitShaderSource.SlotsFor(lights)).Normalized();
     }
 

@@ -56,6 +56,13 @@ public sealed class MaterialAsset
     /// <summary>Whether both sides of its faces are drawn.</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Whether each vertex brings its own smoothness, in its colour's alpha (0 to 255 for 0 to 1), in place of
+    /// <see cref="Smoothness"/>: surfaces of several matt materials merged into one mesh keep their own highlights.
+    /// Only for opaque materials, whose alpha is otherwise unused.
+    /// </summary>
+    public bool SmoothnessPerVertex { get; set; }
+
     /// <summary>Whether the scene's reflection cubemap shows in this material.</summary>
     public bool Reflective => Metallic > 0.01f || Smoothness > 0.6f;
 

@@ -82,6 +82,46 @@ public sealed class LitShaderWindowTests(WindowSession window)
         Assert.True(unlit.R < 20 && unlit.G < 20 && unlit.B < 20, $"out of every light's reach, the empty slot adds nothing {unlit}");
     }
 
+    [WindowFact]
+    public void A_surface_with_its_smoothness_in_its_vertices_shines_as_one_with_it_in_its_material()
+    {
+        Picture Shine(float materialSmoothness, float? vertexSmoothness) => window.Render(window.Host(scene =>
+        {
+            var cam = scene.CreateObject("camera");
+            cam.AddComponent<Camera>(c => { c.FieldOfView = 50; c.Clear = CameraClear.SolidColor; c.BackgroundColor = ColorF.Black; });
+            cam.Node.SetPositionAndRotation(new Vector3(0, 20, 0), Quat.FromEuler(new Vector3(90, 0, 0)));
+            scene.RenderSettings.AmbientColor = ColorF.Black;
+            // The sun straight down and the eye above: the highlight lies in the middle of the picture.
+            var sun = scene.CreateObject("sun");
+            sun.Node.Rotation = Quat.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            // Dark and brightly lit, so that the faint highlight of a matt surface shows.
+            sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 6; });
+            byte alpha = (byte)MathF.Round((vertexSmoothness ?? 1) * 255);
+            var grey = new ColorRgba8(20, 20, 20, alpha);
+            var plane = new Mesh("plane", [new(-15, 0, -15), new(-15, 0, 15), new(15, 0, 15), new(15, 0, -15)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+                new Vector2[4], [0, 1, 2, 0, 2, 3], [grey, grey, grey, grey]);
+            var ground = scene.CreateObject("ground");
+            ground.AddComponent<RenderSurface>(s =>
+            {
+                s.Mesh = plane;
+                s.SharedMaterial = new MaterialAsset("ground") { Smoothness = materialSmoothness, SmoothnessPerVertex = vertexSmoothness is not null };
+            });
+        }));
+
+        var own = Shine(0.55f, null);
+        var fromVertices = Shine(0.1f, 0.55f);
+        var matt = Shine(0.55f, 0.1f);
+        int worst = 0, apart = 0;
+        for (int y = 0; y < WindowSession.Height; y += 4)
+            for (int x = 0; x < WindowSession.Width; x += 4)
+            {
+                worst = Math.Max(worst, Math.Abs(own[x, y].R - fromVertices[x, y].R));
+                apart = Math.Max(apart, Math.Abs(own[x, y].R - matt[x, y].R));
+            }
+        Assert.True(worst <= 3, $"the vertices' smoothness against the material's: {worst} apart at most");
+        Assert.True(apart > 20, $"a matt vertex smoothness takes the highlight away: {apart} apart at most");
+    }
+
     private static (int X, int Y) Pixel(Vector3 world)
     {
         var m = ViewMatrices.View(new Vector3(0, 20, 0), Quat.FromEuler(new Vector3(90, 0, 0)))

@@ -39,6 +39,24 @@ public sealed class LitVariantTests
             false, true, 3, false, false,
             new LitVariant(LitFeatures.Lightmap | LitFeatures.DoubleSided | LitFeatures.Transparent, 4)
         },
+        {
+            "merged matt surfaces take their smoothness from their vertices",
+            new MaterialAsset("ground") { Smoothness = 0.3f, SmoothnessPerVertex = true },
+            false, true, 0, false, true,
+            new LitVariant(LitFeatures.Lightmap | LitFeatures.Fog | LitFeatures.VertexSmoothness)
+        },
+        {
+            "a see-through one never does: its alpha is its opacity",
+            new MaterialAsset("veil") { SmoothnessPerVertex = true, Transparent = true },
+            false, false, 0, false, false,
+            new LitVariant(LitFeatures.Transparent)
+        },
+        {
+            "nor an unlit one, which has no highlights",
+            new MaterialAsset("glow") { Kind = MaterialKind.Unlit, SmoothnessPerVertex = true },
+            false, false, 0, false, false,
+            new LitVariant(LitFeatures.Unlit)
+        },
     };
 
     [Theory]

@@ -64,14 +64,35 @@ public sealed class StaticGeometry
         }
     }
 
-    /// <summary>Creates one object per chunk and material under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Creates the chunks' objects under <paramref name="parent"/>: in each chunk, the flat pieces (roads, lines, kerbs)
+    /// whose materials differ only in colour and smoothness are one mesh with those in its vertices (one draw instead
+    /// of one a material), and stay flat together, so that the ground still draws after what stands on it.
+    /// </summary>
     public void Finish(Scene scene, SceneNode parent, string name, int lightmapIndex)
     {
+        var groups = new List<(object Shading, int X, int Z, bool Lit, Bounds? Flat, List<(MaterialAsset Material, Mesh Mesh)> Parts)>();
         foreach (var ((material, x, z, lit), b) in builders)
         {
             if (b.IsEmpty) continue;
-            var obj = scene.CreateObject($"{name}_{material.Name}_{x}_{z}", parent);
-            var mesh = b.Build(obj.Name);
+            var mesh = b.Build($"{name}_{material.Name}_{x}_{z}");
+            bool flat = mesh.Bounds.Size.Y <= FlatHeight;
+            // Only flat pieces merge: they cover their chunk alike, where standing ones merged would be culled as one.
+            object shading = (flat ? SurfaceMerge.ShadingOf(material) : null) ?? (object)material;
+            int at = groups.FindIndex(g => g.Shading.Equals(shading) && g.X == x && g.Z == z && g.Lit == lit
+                && g.Flat is { } f && f.Encapsulate(mesh.Bounds).Size.Y <= FlatHeight);
+            if (at < 0) groups.Add((shading, x, z, lit, flat ? mesh.Bounds : null, new() { (material, mesh) }));
+            else
+            {
+                var g = groups[at];
+                g.Parts.Add((material, mesh));
+                groups[at] = g with { Flat = g.Flat?.Encapsulate(mesh.Bounds) };
+            }
+        }
+        foreach (var (_, x, z, lit, _, parts) in groups)
+        {
+            var (mesh, material) = parts.Count == 1 ? (parts[0].Mesh, parts[0].Material) : SurfaceMerge.Merge(parts, merged, $"{name}_{x}_{z}");
+            var obj = scene.CreateObject(mesh.Name, parent);
             obj.AddComponent<RenderSurface>(s =>
             {
                 s.Mesh = mesh;
@@ -82,4 +103,10 @@ public sealed class StaticGeometry
         }
         builders.Clear();
     }
+
+    /// <summary>Pieces no taller than this are flat (roads, lines, kerbs), and so are merges of them.</summary>
+    private const float FlatHeight = 0.25f;
+
+    /// <summary>The merged materials made so far, one for each set of materials, so that chunks share them.</summary>
+    private readonly Dictionary<string, MaterialAsset> merged = new();
 }

@@ -54,6 +54,7 @@ public static class LitShaderSource
         (LitFeatures.DoubleSided, "DOUBLE_SIDED"),
         (LitFeatures.Fog, "FOG"),
         (LitFeatures.Transparent, "TRANSPARENT"),
+        (LitFeatures.VertexSmoothness, "VERTEX_SMOOTHNESS"),
     ];
 
     private static string Insert(string source, string defines)
@@ -232,10 +233,15 @@ public static class LitShaderSource
         #ifdef DOUBLE_SIDED
             if (dot(n, v) < 0.0) n = -n;
         #endif
-            float shininess = exp2(10.0 * smoothness + 1.0);
+        #ifdef VERTEX_SMOOTHNESS
+            float gloss = fragColor.a;
+        #else
+            float gloss = smoothness;
+        #endif
+            float shininess = exp2(10.0 * gloss + 1.0);
             vec3 specTint = mix(vec3(0.04), albedo.rgb, metallic);
             vec3 diffuseTint = albedo.rgb * (1.0 - 0.85 * metallic);
-            float specScale = smoothness * smoothness * 2.0;
+            float specScale = gloss * gloss * 2.0;
 
             vec3 diffuse = ambient;
             vec3 specular = vec3(0.0);
@@ -267,7 +273,7 @@ public static class LitShaderSource
             vec3 env = skyColour(r);
         #endif
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
-            float amount = clamp(mix(0.04, 1.0, metallic) * smoothness + fresnel * smoothness * 0.5, 0.0, 1.0);
+            float amount = clamp(mix(0.04, 1.0, metallic) * gloss + fresnel * gloss * 0.5, 0.0, 1.0);
             colour = mix(colour, env * mix(vec3(1.0), albedo.rgb, metallic), amount);
         #endif
         #endif
