@@ -13,13 +13,16 @@ public class CapItem : IValidable, ILength, IHeight, IDepth
     /// <summary>The referenced asset as a box builder; none when it is absent or of another kind.</summary>
     public IBoxBuilder? builder => _builder as IBoxBuilder;
 
+    private static IBoxBuilder? BuilderOf(CapItem item) => item.builder;
+
     /// <summary>Height is not tested, so a flat roof makes a valid cap.</summary>
     public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static item => !Utils.NegativeOrZero(item.length, item.depth) && Utils.IsValid(item.builder));
+        memo.RememberItem(this, Measure.Valid, Measure.Depth, BuilderOf,
+            static item => !Utils.NegativeOrZero(item.length, item.depth) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
 
-    public virtual float length => memo.Remember(this, Measure.Length, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
+    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Depth, BuilderOf, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Depth, BuilderOf, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Depth, BuilderOf, static item => Utils.GetValidDepth(item.builder));
 
     public void Reset()
     {

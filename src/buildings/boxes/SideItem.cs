@@ -13,12 +13,15 @@ public class SideItem : IValidable, ILength, IHeight, IDepth
     /// <summary>The referenced asset as a line builder; none when it is absent or of another kind.</summary>
     public ILineBuilder? builder => _builder as ILineBuilder;
 
-    public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder));
+    private static ILineBuilder? BuilderOf(SideItem item) => item.builder;
 
-    public virtual float length => memo.Remember(this, Measure.Length, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
+    public virtual bool IsValid() =>
+        memo.RememberItem(this, Measure.Valid, Measure.Height, BuilderOf,
+            static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
+
+    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Height, BuilderOf, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Height, BuilderOf, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Height, BuilderOf, static item => Utils.GetValidDepth(item.builder));
 
     public void Reset()
     {

@@ -14,13 +14,16 @@ public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth, IBuil
     /// <summary>The referenced asset as an element builder; none when it is absent or of another kind.</summary>
     public IElementBuilder? builder => _builder as IElementBuilder;
 
+    private static IElementBuilder? BuilderOf(ColumnItem item) => item.builder;
+
     public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder));
+        memo.RememberItem(this, Measure.Valid, Measure.Height, BuilderOf,
+            static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
 
     public virtual bool isRequired => _isRequired;
-    public virtual float length => memo.Remember(this, Measure.Length, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.Remember(this, Measure.Height, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.Remember(this, Measure.Depth, static item => Utils.GetValidDepth(item.builder));
+    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Height, BuilderOf, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Height, BuilderOf, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Height, BuilderOf, static item => Utils.GetValidDepth(item.builder));
 
     public void Reset()
     {

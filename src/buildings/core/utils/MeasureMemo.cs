@@ -96,6 +96,32 @@ internal struct MeasureMemo
         return value;
     }
 
+    /// <summary>
+    /// One answer of an item that refers to a builder: its validity and its three sizes, all found together at the
+    /// build's first question, since a build asks an item each of them and each asks the same builder. The validity
+    /// tests the length and <paramref name="tested"/>. Outside a build, <paramref name="alone"/> answers just the one.
+    /// </summary>
+    public float RememberItem<TAsset, TBuilder>(TAsset asset, Measure measure, Measure tested, Func<TAsset, TBuilder?> builderOf,
+        Func<TAsset, float> alone)
+        where TBuilder : class, IValidable, ILength, IHeight, IDepth
+    {
+        if (Current() is not { } e) return alone(asset);
+        if ((e.Known & (1 << (int)measure)) == 0)
+        {
+            var builder = builderOf(asset);
+            bool valid = Utils.IsValid(builder);
+            float length = valid ? builder!.length : 0f, height = valid ? builder!.height : 0f, depth = valid ? builder!.depth : 0f;
+            e.Values[(int)Measure.Length] = length;
+            e.Values[(int)Measure.Height] = height;
+            e.Values[(int)Measure.Depth] = depth;
+            e.Values[(int)Measure.Valid] = valid && !Utils.NegativeOrZero(length, tested == Measure.Depth ? depth : height) ? 1f : 0f;
+            e.Known = AllMeasures;
+        }
+        return e.Values[(int)measure];
+    }
+
+    private const int AllMeasures = (1 << 4) - 1;
+
     /// <summary>A choice the build only reads, remembered by the size it was made for. Never hand it to callers.</summary>
     public TChoice Remember<TAsset, TChoice>(TAsset asset, float argument, Func<TAsset, float, TChoice> compute) where TChoice : class =>
         Remember(asset, argument, BuildScope.Stamp, compute);
