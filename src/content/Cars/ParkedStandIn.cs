@@ -17,7 +17,7 @@ public sealed class ParkedStandIn
     public const float Distance = 70f;
 
     /// <summary>From here on the car is a few boxes: body, cabin under its roof and four wheels, some seventy triangles.</summary>
-    public const float BoxesDistance = 150f;
+    public const float BoxesDistance = 100f;
 
     private static readonly Mesh Nothing = new("parked_none", [], [], [], []);
     private readonly Dictionary<Mesh, Mesh> near = new(ReferenceEqualityComparer.Instance);
@@ -88,19 +88,63 @@ public sealed class ParkedStandIn
         float belt = MathF.Min(glass.Min.Y, body.Max.Y);
         b.Color = Rgb(materials[CarPart.Paint].Color);
         Primitives.BoxMinMax(b, body.Min, new Vector3(body.Max.X, belt, body.Max.Z), bottom: false);
-        // The cabin: glass all round under a painted roof.
-        var cabinMin = new Vector3(glass.Min.X, belt, glass.Min.Z);
+        // The cabin: glass all round under a painted roof, the roof shorter than the waist as windscreen and rear window lean in.
+        var glassMesh = g is null ? null : Coarsest(g);
         float roof = MathF.Max(body.Max.Y, glass.Max.Y);
         float lid = MathF.Max(belt, roof - 0.06f);
+        var (topMin, topMax) = RoofOf(glassMesh, glass, belt);
+        var waistMin = new Vector2(glass.Min.X, glass.Min.Z);
+        var waistMax = new Vector2(glass.Max.X, glass.Max.Z);
         b.Color = Rgb(materials[CarPart.Glass].Color);
-        Primitives.BoxMinMax(b, cabinMin, new Vector3(glass.Max.X, lid, glass.Max.Z), bottom: false);
+        Tapered(b, waistMin, waistMax, belt, topMin, topMax, lid);
         b.Color = Rgb(materials[CarPart.Paint].Color);
-        Primitives.BoxMinMax(b, new Vector3(glass.Min.X, lid, glass.Min.Z), new Vector3(glass.Max.X, roof, glass.Max.Z), bottom: false);
+        Tapered(b, topMin, topMax, lid, topMin, topMax, roof);
         var p = model.Design.Proportions;
         b.Color = Rgb(tyre.Color);
         foreach (var w in model.Wheels)
             Primitives.Box(b, w, new Vector3(p.TyreWidth, p.WheelRadius * 2f, p.WheelRadius * 2f), bottom: false);
         return b.Build($"{name}_standin_boxes");
+    }
+
+    /// <summary>The extent (x, z) of the glass's upper quarter, where the roof sits; the whole glass where it has none.</summary>
+    private static (Vector2 Min, Vector2 Max) RoofOf(Mesh? glass, Bounds extent, float belt)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (glass is not null)
+        {
+            float from = belt + (extent.Max.Y - belt) * 0.75f;
+            foreach (var p in glass.Positions)
+                if (p.Y >= from)
+                {
+                    min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Z));
+                }
+        }
+        var waistMin = new Vector2(extent.Min.X, extent.Min.Z);
+        var waistMax = new Vector2(extent.Max.X, extent.Max.Z);
+        if (max.X - min.X < 0.05f || max.Y - min.Y < 0.05f) return (waistMin, waistMax);
+        return (Vector2.Max(min, waistMin), Vector2.Min(max, waistMax));
+    }
+
+    /// <summary>A solid from a rectangle (x, z) at <paramref name="y0"/> up to another at <paramref name="y1"/>, open below.</summary>
+    private static void Tapered(MeshBuilder b, Vector2 min0, Vector2 max0, float y0, Vector2 min1, Vector2 max1, float y1)
+    {
+        Vector3 At(Vector2 p, float y) => new(p.X, y, p.Y);
+        Vector2 Corner(Vector2 min, Vector2 max, int k) => new(k is 1 or 2 ? max.X : min.X, k >= 2 ? max.Y : min.Y);
+        var middle = At((min0 + max0 + min1 + max1) * 0.25f, (y0 + y1) * 0.5f);
+        void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+        {
+            // Wound so that the face looks outward, whichever way round the corners came.
+            if (Vector3.Dot(Vec3.Cross(p2 - p0, p3 - p1), (p0 + p1 + p2 + p3) * 0.25f - middle) < 0) (p1, p3) = (p3, p1);
+            b.Quad(p0, p1, p2, p3);
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            int next = (k + 1) % 4;
+            Face(At(Corner(min0, max0, k), y0), At(Corner(min0, max0, next), y0), At(Corner(min1, max1, next), y1), At(Corner(min1, max1, k), y1));
+        }
+        Face(At(Corner(min1, max1, 0), y1), At(Corner(min1, max1, 1), y1), At(Corner(min1, max1, 2), y1), At(Corner(min1, max1, 3), y1));
     }
 
     private static ColorRgba8 Rgb(ColorF c) => new(Byte(c.R), Byte(c.G), Byte(c.B));

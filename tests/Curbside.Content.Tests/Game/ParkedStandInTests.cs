@@ -44,6 +44,11 @@ public class ParkedStandInTests
         var e = new System.Numerics.Vector3(0.01f);
         Assert.True(far.Mesh.Bounds.Contains(boxes.Mesh.Bounds.Min + e) && far.Mesh.Bounds.Contains(boxes.Mesh.Bounds.Max - e));
         Assert.True(boxes.Mesh.Bounds.Size.Z > far.Mesh.Bounds.Size.Z * 0.9f);
+        // The roof sits back from the windscreen's foot: shorter than the cabin at its waist, as the car's glass is.
+        var top = boxes.Mesh.Positions.ToArray().Where(v => v.Y > boxes.Mesh.Bounds.Max.Y - 0.01f).ToList();
+        var glass = model.Body[CarPart.Glass];
+        var glassExtent = (glass.Lods.Count > 0 ? glass.Lods[^1].Mesh : glass).Bounds;
+        Assert.InRange(top.Max(v => v.Z) - top.Min(v => v.Z), glassExtent.Size.Z * 0.3f, glassExtent.Size.Z * 0.95f);
         var boxColours = boxes.Mesh.Colors.ToArray().ToHashSet();
         Assert.Equal(3, boxColours.Count);
         Assert.Equal(materials[CarPart.Paint].Metallic, standIn.Material.Metallic);
