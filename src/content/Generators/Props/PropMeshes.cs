@@ -111,16 +111,27 @@ public static class PropMeshes
     /// <summary>A gold coin standing on its edge, facing ±z, centred on its origin.</summary>
     public static Mesh Coin => coin.Value;
 
-    private static readonly Lazy<Mesh> coin = new(() => Build("gold_coin", b =>
+    /// <summary>From here on a coin is twelve-sided with square edges and flat stars: its bevels and twenty sides are a few pixels across.</summary>
+    public const float CoinFarDistance = 25f;
+
+    private static readonly Lazy<Mesh> coin = new(() =>
     {
+        var far = new MeshBuilder();
+        AddCoin(far, [new(0, -0.06f), new(0.5f, -0.06f), new(0.5f, 0.06f), new(0, 0.06f)], 12, 0.012f);
+        var near = new MeshBuilder();
+        AddCoin(near, [new(0, -0.06f), new(0.42f, -0.06f), new(0.5f, -0.03f), new(0.5f, 0.03f), new(0.42f, 0.06f), new(0, 0.06f)], 20, -0.005f);
+        return near.Build("gold_coin", [new MeshLod(far.Build("gold_coin_far"), CoinFarDistance)]);
+    });
+
+    /// <summary>A coin of <paramref name="profile"/> turned in <paramref name="segments"/>, its stars raised from <paramref name="starFoot"/> (flat at 0.012).</summary>
+    private static void AddCoin(MeshBuilder b, Vector2[] profile, int segments, float starFoot) =>
         b.With(Vector3.Zero, Quat.FromToRotation(Vector3.UnitY, Vector3.UnitZ), () =>
         {
-            Primitives.Lathe(b, [new(0, -0.06f), new(0.42f, -0.06f), new(0.5f, -0.03f), new(0.5f, 0.03f), new(0.42f, 0.06f), new(0, 0.06f)], 20);
+            Primitives.Lathe(b, profile, segments);
             foreach (float s in new[] { -1f, 1f })
                 b.With(new Vector3(0, s * 0.062f, 0), s > 0 ? Quaternion.Identity : Quat.FromEuler(180, 0, 0),
-                    () => Primitives.Extrude(b, Star(0.26f, 0.11f), -0.005f, 0.012f));
+                    () => Primitives.Extrude(b, Star(0.26f, 0.11f), starFoot, 0.012f));
         });
-    }));
 
     private static List<Vector2> Star(float outer, float inner)
     {
