@@ -13,16 +13,16 @@ public class CapItem : IValidable, ILength, IHeight, IDepth
     /// <summary>The referenced asset as a box builder; none when it is absent or of another kind.</summary>
     public IBoxBuilder? builder => _builder as IBoxBuilder;
 
-    private static IBoxBuilder? BuilderOf(CapItem item) => item.builder;
-
     /// <summary>Height is not tested, so a flat roof makes a valid cap.</summary>
     public virtual bool IsValid() =>
-        memo.RememberItem(this, Measure.Valid, Measure.Depth, BuilderOf,
+        memo.RememberAll(this, Measure.Valid, All,
             static item => !Utils.NegativeOrZero(item.length, item.depth) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
 
-    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Depth, BuilderOf, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Depth, BuilderOf, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Depth, BuilderOf, static item => Utils.GetValidDepth(item.builder));
+    public virtual float length => memo.RememberAll(this, Measure.Length, All, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberAll(this, Measure.Height, All, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberAll(this, Measure.Depth, All, static item => Utils.GetValidDepth(item.builder));
+
+    private static Answers All(CapItem item) => Answers.OfItem(item.builder, Measure.Depth);
 
     public void Reset()
     {

@@ -13,15 +13,15 @@ public class SideItem : IValidable, ILength, IHeight, IDepth
     /// <summary>The referenced asset as a line builder; none when it is absent or of another kind.</summary>
     public ILineBuilder? builder => _builder as ILineBuilder;
 
-    private static ILineBuilder? BuilderOf(SideItem item) => item.builder;
-
     public virtual bool IsValid() =>
-        memo.RememberItem(this, Measure.Valid, Measure.Height, BuilderOf,
+        memo.RememberAll(this, Measure.Valid, All,
             static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
 
-    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Height, BuilderOf, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Height, BuilderOf, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Height, BuilderOf, static item => Utils.GetValidDepth(item.builder));
+    public virtual float length => memo.RememberAll(this, Measure.Length, All, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberAll(this, Measure.Height, All, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberAll(this, Measure.Depth, All, static item => Utils.GetValidDepth(item.builder));
+
+    private static Answers All(SideItem item) => Answers.OfItem(item.builder, Measure.Height);
 
     public void Reset()
     {

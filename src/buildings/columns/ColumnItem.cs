@@ -14,16 +14,16 @@ public class ColumnItem : IValidable, IRequired, ILength, IHeight, IDepth, IBuil
     /// <summary>The referenced asset as an element builder; none when it is absent or of another kind.</summary>
     public IElementBuilder? builder => _builder as IElementBuilder;
 
-    private static IElementBuilder? BuilderOf(ColumnItem item) => item.builder;
-
     public virtual bool IsValid() =>
-        memo.RememberItem(this, Measure.Valid, Measure.Height, BuilderOf,
+        memo.RememberAll(this, Measure.Valid, All,
             static item => !Utils.NegativeOrZero(item.length, item.height) && Utils.IsValid(item.builder) ? 1f : 0f) != 0f;
 
     public virtual bool isRequired => _isRequired;
-    public virtual float length => memo.RememberItem(this, Measure.Length, Measure.Height, BuilderOf, static item => Utils.GetValidLength(item.builder));
-    public virtual float height => memo.RememberItem(this, Measure.Height, Measure.Height, BuilderOf, static item => Utils.GetValidHeight(item.builder));
-    public virtual float depth => memo.RememberItem(this, Measure.Depth, Measure.Height, BuilderOf, static item => Utils.GetValidDepth(item.builder));
+    public virtual float length => memo.RememberAll(this, Measure.Length, All, static item => Utils.GetValidLength(item.builder));
+    public virtual float height => memo.RememberAll(this, Measure.Height, All, static item => Utils.GetValidHeight(item.builder));
+    public virtual float depth => memo.RememberAll(this, Measure.Depth, All, static item => Utils.GetValidDepth(item.builder));
+
+    private static Answers All(ColumnItem item) => Answers.OfItem(item.builder, Measure.Height);
 
     public void Reset()
     {

@@ -60,8 +60,7 @@ public class StandardColumn : DataAsset, IColumnBuilder
 
     public virtual bool IsValid() => IsValidAt(BuildScope.Stamp);
 
-    private bool IsValidAt(long stamp) =>
-        memo.Remember(this, Measure.Valid, stamp, static column => Utils.AnyValid(column.bottom, column.middle, column.top));
+    private bool IsValidAt(long stamp) => memo.RememberAll(this, Measure.Valid, stamp, All, static c => Valid(c) ? 1f : 0f) != 0f;
 
     /// <summary>The widest valid item.</summary>
     public virtual float length => SelectMaxLength(this);
@@ -197,14 +196,22 @@ public class StandardColumn : DataAsset, IColumnBuilder
         return draft;
     }
 
-    public static float GetTotalMinHeight(StandardColumn column) => column.memo.Remember(column, Measure.Height,
-        static c => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height));
+    public static float GetTotalMinHeight(StandardColumn column) => column.memo.RememberAll(column, Measure.Height, All, MinHeight);
 
-    public static float SelectMaxLength(StandardColumn column) => column.memo.Remember(column, Measure.Length,
-        static c => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxLength));
+    public static float SelectMaxLength(StandardColumn column) => column.memo.RememberAll(column, Measure.Length, All, MaxLength);
 
-    public static float SelectMaxDepth(StandardColumn column) => column.memo.Remember(column, Measure.Depth,
-        static c => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxDepth));
+    public static float SelectMaxDepth(StandardColumn column) => column.memo.RememberAll(column, Measure.Depth, All, MaxDepth);
+
+    // A build asks a column all four, so the first question finds them together.
+    private static Answers All(StandardColumn c) => new(Valid(c), MaxLength(c), MinHeight(c), MaxDepth(c));
+
+    private static bool Valid(StandardColumn c) => Utils.AnyValid(c.bottom, c.middle, c.top);
+
+    private static float MinHeight(StandardColumn c) => SectionFill.Minimum(c.bottom, c.middle, c.top, FillAxis.Height);
+
+    private static float MaxLength(StandardColumn c) => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxLength);
+
+    private static float MaxDepth(StandardColumn c) => SectionFill.Largest(c.bottom, c.middle, c.top, Utils.SelectMaxDepth);
 
     public static float CalculateLengthScale(StandardColumn column, float length)
     {

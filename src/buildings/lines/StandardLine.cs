@@ -34,8 +34,7 @@ public class StandardLine : DataAsset, ILineBuilder
         GenerateItems(chosen, in settings, context, fromChoice: true);
     }
 
-    public virtual bool IsValid() =>
-        memo.Remember(this, Measure.Valid, static line => Utils.AnyValid(line.start, line.middle, line.finish));
+    public virtual bool IsValid() => memo.RememberAll(this, Measure.Valid, All, static l => Valid(l) ? 1f : 0f) != 0f;
 
     /// <summary>The minimum length: the sum of the required items.</summary>
     public virtual float length => GetTotalMinLength(this);
@@ -119,16 +118,25 @@ public class StandardLine : DataAsset, ILineBuilder
         return draft;
     }
 
-    public static float GetTotalMinLength(StandardLine line) => line.memo.Remember(line, Measure.Length,
-        static l => SectionFill.Minimum(l.start, l.middle, l.finish, FillAxis.Length));
+    public static float GetTotalMinLength(StandardLine line) => line.memo.RememberAll(line, Measure.Length, All, MinLength);
 
     /// <summary>The tallest valid start or finish item, or required middle item.</summary>
-    public static float SelectMaxHeight(StandardLine line) => line.memo.Remember(line, Measure.Height, static l => MathF.Max(
-        MathF.Max(Utils.SelectMaxHeight(l.start.ValidOfBuild()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
-        Utils.SelectMaxHeight(l.finish.ValidOfBuild())));
+    public static float SelectMaxHeight(StandardLine line) => line.memo.RememberAll(line, Measure.Height, All, MaxHeight);
 
-    public static float SelectMaxDepth(StandardLine line) => line.memo.Remember(line, Measure.Depth,
-        static l => SectionFill.Largest(l.start, l.middle, l.finish, Utils.SelectMaxDepth));
+    public static float SelectMaxDepth(StandardLine line) => line.memo.RememberAll(line, Measure.Depth, All, MaxDepth);
+
+    // A build asks a line all four, so the first question finds them together.
+    private static Answers All(StandardLine l) => new(Valid(l), MinLength(l), MaxHeight(l), MaxDepth(l));
+
+    private static bool Valid(StandardLine l) => Utils.AnyValid(l.start, l.middle, l.finish);
+
+    private static float MinLength(StandardLine l) => SectionFill.Minimum(l.start, l.middle, l.finish, FillAxis.Length);
+
+    private static float MaxHeight(StandardLine l) => MathF.Max(
+        MathF.Max(Utils.SelectMaxHeight(l.start.ValidOfBuild()), Utils.SelectMaxHeight(l.middle.GetRequiredItems())),
+        Utils.SelectMaxHeight(l.finish.ValidOfBuild()));
+
+    private static float MaxDepth(StandardLine l) => SectionFill.Largest(l.start, l.middle, l.finish, Utils.SelectMaxDepth);
 
     public static float CalculateLengthScale(StandardLine line, float length)
     {

@@ -1,5 +1,20 @@
 namespace Stackwell;
 
+/// <summary>An asset's validity and sizes, found together.</summary>
+internal readonly record struct Answers(bool Valid, float Length, float Height, float Depth)
+{
+    /// <summary>
+    /// An item's, read from the builder it refers to: that builder's sizes when it is valid, else 0; valid when the
+    /// builder is and the length and <paramref name="tested"/> are positive.
+    /// </summary>
+    public static Answers OfItem<TBuilder>(TBuilder? builder, Measure tested) where TBuilder : class, IValidable, ILength, IHeight, IDepth
+    {
+        if (!Utils.IsValid(builder)) return default;
+        float length = builder!.length, height = builder.height, depth = builder.depth;
+        return new(!Utils.NegativeOrZero(length, tested == Measure.Depth ? depth : height), length, height, depth);
+    }
+}
+
 /// <summary>What a remembered answer is about.</summary>
 internal enum Measure
 {
@@ -97,24 +112,23 @@ internal struct MeasureMemo
     }
 
     /// <summary>
-    /// One answer of an item that refers to a builder: its validity and its three sizes, all found together at the
-    /// build's first question, since a build asks an item each of them and each asks the same builder. The validity
-    /// tests the length and <paramref name="tested"/>. Outside a build, <paramref name="alone"/> answers just the one.
+    /// One of an asset's four answers, all found together at the build's first question: a build asks each of them,
+    /// and they read the same parts. Outside a build, <paramref name="alone"/> answers just the one.
     /// </summary>
-    public float RememberItem<TAsset, TBuilder>(TAsset asset, Measure measure, Measure tested, Func<TAsset, TBuilder?> builderOf,
-        Func<TAsset, float> alone)
-        where TBuilder : class, IValidable, ILength, IHeight, IDepth
+    public float RememberAll<TAsset>(TAsset asset, Measure measure, Func<TAsset, Answers> all, Func<TAsset, float> alone) =>
+        RememberAll(asset, measure, BuildScope.Stamp, all, alone);
+
+    /// <summary>The same, for a caller that has read the running build's stamp already.</summary>
+    public float RememberAll<TAsset>(TAsset asset, Measure measure, long stamp, Func<TAsset, Answers> all, Func<TAsset, float> alone)
     {
-        if (Current() is not { } e) return alone(asset);
+        if (Current(stamp) is not { } e) return alone(asset);
         if ((e.Known & (1 << (int)measure)) == 0)
         {
-            var builder = builderOf(asset);
-            bool valid = Utils.IsValid(builder);
-            float length = valid ? builder!.length : 0f, height = valid ? builder!.height : 0f, depth = valid ? builder!.depth : 0f;
-            e.Values[(int)Measure.Length] = length;
-            e.Values[(int)Measure.Height] = height;
-            e.Values[(int)Measure.Depth] = depth;
-            e.Values[(int)Measure.Valid] = valid && !Utils.NegativeOrZero(length, tested == Measure.Depth ? depth : height) ? 1f : 0f;
+            var answers = all(asset);
+            e.Values[(int)Measure.Valid] = answers.Valid ? 1f : 0f;
+            e.Values[(int)Measure.Length] = answers.Length;
+            e.Values[(int)Measure.Height] = answers.Height;
+            e.Values[(int)Measure.Depth] = answers.Depth;
             e.Known = AllMeasures;
         }
         return e.Values[(int)measure];
