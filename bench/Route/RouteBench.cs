@@ -15,7 +15,7 @@ namespace Curbside.Bench.Route;
 /// 1 % low of each quality beside the empty frame of the same window and the route's views drawn from pre-merged
 /// meshes, and where a town frame goes. Options: <c>--quality=1,2</c>, <c>--time=day|night</c>, <c>--repeats=N</c>,
 /// <c>--pictures=DIR</c> (a picture of each run every 300 frames); <c>--hold=FRAME</c> (with <c>--trace=FROM</c>,
-/// <c>--batches=1</c>) plays one quality up to a frame and takes that view apart.
+/// <c>--batches=1</c>) plays one quality up to a frame and takes that view apart, its interface too.
 /// </summary>
 public sealed class RouteBench : IBenchmark
 {
@@ -99,11 +99,21 @@ public sealed class RouteBench : IBenchmark
             output.WriteLine($"   frame {hold} held and drawn as played {HeldFrames} times: {heldWall * 1000:F2} ms a frame; processor time of each thread, ms a frame:");
             foreach (var (name, seconds) in ThreadClock.Spent(threadsBefore, ThreadClock.Read()))
                 output.WriteLine($"      {name,-24} {seconds / HeldFrames * 1000,7:F2}");
+            // The same view without the interface and as played, in turns: what the interface adds to each thread.
+            foreach (var (label, paint) in new[] { ("the world alone", false), ("as played", true), ("the world alone", false), ("as played", true) })
+            {
+                var before = ThreadClock.Read();
+                long at = Stopwatch.GetTimestamp();
+                for (int k = 0; k < HeldFrames; k++) held.Redraw(withInterface: paint);
+                double wall = (Stopwatch.GetTimestamp() - at) / (double)Stopwatch.Frequency / HeldFrames;
+                output.WriteLine($"   {label}: {wall * 1000:F2} ms a frame; " + string.Join(", ", ThreadClock.Spent(before, ThreadClock.Read()).Take(3).Select(t => $"{t.Name} {t.Seconds / HeldFrames * 1000:F2}")));
+            }
             var breakdown = new ViewBreakdown();
             for (int k = 0; k < 5; k++) breakdown.Measure(held, mergedRenderer);
             output.WriteLine($"   frame {hold} held, {QualityNames[qualities[0]]}: {breakdown.DrawCalls:F0} draw calls ({breakdown.PreMergedCalls:F0} pre-merged, {breakdown.PerListCalls} per list), {breakdown.Instances} instances, {breakdown.Triangles:N0} triangles");
             foreach (var way in Enum.GetValues<ViewBreakdown.Way>())
                 output.WriteLine($"   {way,-10} {Ms(breakdown.Mean(way)),7} ms wall, processor {Ms(breakdown.MainThread(way)),6} ms main thread, {Ms(breakdown.AllThreads(way)),6} ms all threads");
+            ReportInterface(output, held);
             return true;
         }
 
@@ -146,6 +156,65 @@ public sealed class RouteBench : IBenchmark
 
         Report(output, runs, empty);
         return true;
+    }
+
+    /// <summary>
+    /// What the interface of the held view hands the driver, in all and widget by widget, and what it costs over an
+    /// empty frame beside one full-screen picture (as Low's world is filtered up).
+    /// </summary>
+    private static void ReportInterface(TextWriter output, RouteSession held)
+    {
+        const double Screen = RouteSession.Width * RouteSession.Height;
+        var painter = held.Painter;
+        using var meter = new UiDrawMeter();
+        painter.Meter = meter;
+        held.Redraw();
+        output.WriteLine($"   interface: {meter.Draws} draw calls in {meter.Flushes} flushes, {meter.Vertices:N0} vertices, {meter.Pixels:N0} pixels blended " +
+            $"({meter.Pixels / Screen:F2} screens; {meter.TexturedPixels:N0} of them text and pictures, the rest flat shapes); widget by widget:");
+        meter.Reset();
+        meter.SplitParts = true;
+        held.Redraw();
+        foreach (var (part, f) in meter.ByPart.OrderByDescending(p => p.Value.Pixels))
+            output.WriteLine($"      {part,-32} {f.Draws,4} calls {f.Vertices,7:N0} vertices {f.Pixels,10:N0} pixels");
+        painter.Meter = null;
+
+        var target = LoadRenderTexture(RouteSession.Width / 2, RouteSession.Height / 2);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var empty = OverEmpty(() => { });
+        void Line(string name, (double Cpu, double Wall) cost) =>
+            output.WriteLine($"      {name,-52} {Ms(cost.Cpu - empty.Cpu),6} ms processor time, all threads {Ms(cost.Wall - empty.Wall),6} ms wall");
+        output.WriteLine("   over an empty frame, each the least of several runs:");
+        for (int k = 0; k < 2; k++) Line("the interface", OverEmpty(() => painter.Paint(held.Scene, RouteSession.Width, RouteSession.Height)));
+        Line("a half-size picture filtered up over the screen", OverEmpty(() =>
+        {
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(0, 0, RouteSession.Width, RouteSession.Height), default, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }));
+        UnloadRenderTexture(target);
+    }
+
+    /// <summary>Least processor time over all threads and least wall time of a frame of <paramref name="draw"/> on a cleared screen.</summary>
+    private static (double Cpu, double Wall) OverEmpty(Action draw)
+    {
+        const int Frames = 60;
+        double cpu = double.MaxValue, wall = double.MaxValue;
+        for (int r = 0; r < 5; r++)
+        {
+            double start = CpuClock.Process;
+            long t = Stopwatch.GetTimestamp();
+            for (int k = 0; k < Frames; k++)
+            {
+                BeginDrawing();
+                ClearBackground(Color.Black);
+                draw();
+                EndDrawing();
+            }
+            cpu = Math.Min(cpu, (CpuClock.Process - start) / Frames);
+            wall = Math.Min(wall, (Stopwatch.GetTimestamp() - t) / (double)Stopwatch.Frequency / Frames);
+        }
+        return (cpu, wall);
     }
 
     private static void Play(Drive run, RouteSession session, string? pictures)

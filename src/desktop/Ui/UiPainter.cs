@@ -27,6 +27,10 @@ public sealed class UiPainter
     private readonly Rendering.GpuResources gpu;
     private readonly TextLayoutCache layouts = new();
     private float screenHeight;
+    private SceneNode? painting;
+
+    /// <summary>While set, each painting goes through the meter's batch and is measured.</summary>
+    public UiDrawMeter? Meter { get; set; }
     private Vector2 mouse;
 
     public UiPainter(FontLibrary fonts, Rendering.GpuResources gpu)
@@ -66,12 +70,26 @@ public sealed class UiPainter
     {
         screenHeight = height;
         mouse = scene.Engine.Input.MousePosition;
+        Meter?.Begin();
         foreach (var canvas in scene.UI.SortedCanvases())
         {
             if (!canvas.IsActiveAndEnabled) continue;
+            painting = canvas.Node;
+            if (Meter is { SplitParts: true } meter)
+            {
+                Flush();
+                meter.Part(canvas.Node.Name);
+            }
             Walk(canvas.Node, canvas.ScaleFactor, isRoot: true);
         }
         if (scene.UI.OpenedDropdown is { IsActiveAndEnabled: true } open) PaintOpenList(open);
+        Flush();
+        Meter?.End();
+    }
+
+    private void Flush()
+    {
+        Meter?.Tally();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -80,13 +98,14 @@ public sealed class UiPainter
         var obj = node.Object;
         if (!obj.ActiveInHierarchy) return;
         if (!isRoot && obj.GetComponent<Canvas>() is { IsRoot: true }) return; // painted in its own turn
+        if (Meter is { } meter) Measure(meter, node);
         var rect = obj.GetComponent<UIRect>();
         bool turned = rect is not null && rect.Rotation != 0f;
         if (turned)
         {
             var r = rect!.ScreenRect;
             var pivot = ScreenSpace.ToWindow(new Vector2(r.X + r.Width * rect.Pivot.X, r.Y + r.Height * rect.Pivot.Y), screenHeight);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.PushMatrix();
             Rlgl.Translatef(pivot.X, pivot.Y, 0);
             // Counter-clockwise on a y-up screen is clockwise-negative on the window.
@@ -98,9 +117,20 @@ public sealed class UiPainter
         for (int i = 0; i < children.Count; i++) Walk(children[i], scale, isRoot: false);
         if (turned)
         {
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>Keeps the meter's figures whole: flushes between widgets it tells apart, and before its batch would flush itself.</summary>
+    private void Measure(UiDrawMeter meter, SceneNode node)
+    {
+        if (meter.SplitParts && painting is not null && node.Parent == painting)
+        {
+            Flush();
+            meter.Part($"{painting.Name}/{node.Name}");
+        }
+        if (meter.NearlyFull) Flush();
     }
 
     private void PaintObject(SceneObject obj, UIRect rect, float scale)
@@ -238,7 +268,7 @@ public sealed class UiPainter
         float shift = MathF.Max(0f, caretX - inner.Width + 2f);
         float y = MathF.Round(box.Y + (box.Height - size) / 2);
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         BeginScissorMode((int)inner.X, (int)box.Y, (int)MathF.Ceiling(inner.Width) + 1, (int)box.Height);
         if (shown.Length > 0)
             DrawTextEx(font, shown, new Vector2(MathF.Round(inner.X - shift), y), size, 0, empty ? UiTheme.Placeholder : UiTheme.FieldText);
@@ -247,7 +277,7 @@ public sealed class UiPainter
             float x = MathF.Round(inner.X + caretX - shift);
             DrawRectangleRec(new Rectangle(x, y, MathF.Max(1.5f, size * 0.08f), size), UiTheme.FieldText);
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         EndScissorMode();
     }
 

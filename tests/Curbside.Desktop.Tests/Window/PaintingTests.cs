@@ -209,4 +209,48 @@ public sealed class PaintingTests(WindowSession window)
             return 0;
         });
     }
+
+    [WindowFact]
+    public void The_draw_meter_counts_what_the_interface_sends()
+    {
+        var host = window.Host(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<UIRect>();
+            canvas.AddComponent<Canvas>();
+            var block = scene.CreateObject("Block", canvas.Node).AddComponent<UIRect>();
+            block.Place(new(0.5f, 0.5f), new(200, 100), default);
+            block.Object.AddComponent<UIImage>(i => i.Color = new ColorF(1, 0, 0, 0.5f));
+            var label = scene.CreateObject("Label", canvas.Node).AddComponent<UIRect>();
+            label.Place(new(0.5f, 0.2f), new(400, 80), default);
+            label.Object.AddComponent<UIText>(t => { t.Text = "METER"; t.FontSize = 40; });
+        });
+        var painter = window.Painter!;
+        var meter = window.Run(() => new UiDrawMeter { SplitParts = true });
+        Picture metered;
+        painter.Meter = meter;
+        try { metered = window.Render(host); }
+        finally
+        {
+            painter.Meter = null;
+            window.Run(() => { meter.Dispose(); return 0; });
+        }
+        var plain = window.Render(host);
+
+        var scale = host.Find("Canvas").GetComponent<Canvas>()!.ScaleFactor;
+        double block = 200 * 100 * scale * scale;
+        var parts = meter.ByPart;
+        Assert.Equal(1, parts["Canvas/Block"].Draws);
+        Assert.InRange(parts["Canvas/Block"].Pixels, block * 0.98, block * 1.02);
+        Assert.Equal(1, parts["Canvas/Label"].Draws);
+        Assert.Equal(5 * 4, parts["Canvas/Label"].Vertices);
+        Assert.InRange(meter.TexturedPixels, 1, meter.Pixels - block * 0.98);
+        Assert.Equal(2, meter.Draws);
+        // Measured, the interface looks as it does unmeasured.
+        int differ = 0;
+        for (int y = 0; y < plain.Height; y++)
+            for (int x = 0; x < plain.Width; x++)
+                if (plain[x, y] is var a && metered[x, y] is var b && (a.R != b.R || a.G != b.G || a.B != b.B)) differ++;
+        Assert.Equal(0, differ);
+    }
 }
