@@ -25,11 +25,12 @@ public sealed record QualityPreset(
     [
         new("Fastest", 0.4f, 0, 0, 120, 0.2f, 1, 7f),
         new("Fast", 0.45f, 0, 0, 130, 0.25f, 2, 6.5f),
-        new("Simple", 0.5f, 0, 0, 140, 0.3f, 2, 6f),
-        // Low: a quarter of the pixels (half the width), filtered up; a nearer horizon, coarse stand-ins early, nothing
-        // tiny and two lamps at night. Here a town frame goes mostly on draw calls and triangles, not on pixels: the
-        // nearer horizon and the larger least size each take whole buildings, cars and chunks of the map out of it.
-        new("Low", 0.5f, 0, 0, 150, 0.3f, 2, 6f),
+        new("Simple", 0.45f, 0, 0, 140, 0.3f, 2, 6f),
+        // Low: a fifth of the pixels (0.45 of the width), filtered up; a nearer horizon, coarse stand-ins early, nothing
+        // tiny and two lamps at night. Here a town frame goes mostly on draw calls and triangles: the nearer horizon and
+        // the larger least size each take whole buildings, cars and chunks of the map out of it; the pixels left were
+        // still about a tenth of its time at half the width.
+        new("Low", 0.45f, 0, 0, 150, 0.3f, 2, 6f),
         new("Medium", 1f, 0, 0, 600, 1f, 8, 1.5f),
         // High adds the sun's shadows near the eye and keeps detail further out. A map of 1024 texels over its 72 m:
         // filling and reading one of 2048 took twice the whole shadow pass, for edges a player hardly tells apart.
